@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Sitework.Bench;
+
+public sealed record BenchResult(string Name, double MillisecondsPerFrame, double BytesPerFrame, string Goal, bool Met)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"{Name}: {MillisecondsPerFrame:0.000} ms/frame, {BytesPerFrame:0.#} bytes/frame allocated; goal {Goal}: {(Met ? "met" : "NOT met")}");
+}
+
+/// <summary>Times a steady loop after a warm-up, and counts the bytes it allocates.</summary>
+public static class Measure
+{
+    public static (double MsPerFrame, double BytesPerFrame) Frames(Action frame, int warmup = 200, int frames = 1000)
+    {
+        for (int i = 0; i < warmup; i++) frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return (sw.Elapsed.TotalMilliseconds / frames, bytes / (double)frames);
+    }
+}

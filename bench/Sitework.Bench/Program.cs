@@ -1,0 +1,24 @@
+namespace Sitework.Bench;
+
+/// <summary>Runs the benchmarks named on the command line (all when none is named) and prints one line each.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var all = new Dictionary<string, Func<BenchResult>>
+        {
+            ["engine"] = EngineBench.Run,
+        };
+        var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
+        foreach (var name in chosen)
+        {
+            if (!all.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", all.Keys)}");
+                return 2;
+            }
+            Console.WriteLine(bench().ToString());
+        }
+        return 0;
+    }
+}

@@ -59,6 +59,9 @@ public sealed class Engine
     public InvocationScheduler Invocations { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>The window's size; the desktop backend keeps it current.</summary>
+    public Rendering.Screen Screen { get; } = new();
+
     /// <summary>Set once <see cref="Quit"/> was asked for; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

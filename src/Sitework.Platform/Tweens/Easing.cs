@@ -63,13 +63,7 @@ public static class Easing
     };
 
     /// <summary>The curve named by a script ("easeOutBack", "LINEAR"); false for a name no curve has.</summary>
-    public static bool TryParse(string? name, out Ease ease)
-    {
-        ease = Ease.Linear;
-        // Enum parsing would also accept digits and comma lists; only plain names are curve names.
-        if (string.IsNullOrEmpty(name) || !char.IsLetter(name[0]) || name.Contains(',')) return false;
-        return Enum.TryParse(name, ignoreCase: true, out ease) && Enum.IsDefined(ease);
-    }
+    public static bool TryParse(string? name, out Ease ease) => EnumNames.TryParse(name, out ease);
 
     private static float Pow(float t, int power)
     {

@@ -66,9 +66,7 @@ internal sealed class TweenArgsReader
     private LoopType? ReadLoop(object? value)
     {
         if (value is LoopType loop) return loop;
-        if (value is string name && !name.Contains(',') && name.Length > 0 && char.IsLetter(name[0])
-            && Enum.TryParse(name, ignoreCase: true, out loop) && Enum.IsDefined(loop))
-            return loop;
+        if (value is string name && EnumNames.TryParse(name, out loop)) return loop;
         ReportOnce($"loop:{value}", $"tween loop type '{value}' is not known; playing once");
         return null;
     }

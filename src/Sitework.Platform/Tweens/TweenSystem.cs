@@ -24,6 +24,8 @@ public sealed class TweenSystem : IEngineSystem
     /// <summary>A frame that spans more legs than this (very short loops after a stall) skips the rest.</summary>
     private const int MaxLegEndsPerFrame = 8;
 
+    private static readonly TweenKind[] AllKinds = { TweenKind.Move, TweenKind.Rotate, TweenKind.Scale };
+
     private readonly Engine engine;
     private readonly TweenArgsReader reader;
     private readonly List<RunningTween> tweens = new();
@@ -106,8 +108,6 @@ public sealed class TweenSystem : IEngineSystem
         if (running.TryGetValue(key, out var current) && current == tween) running.Remove(key);
         anyEnded = true;
     }
-
-    private static readonly TweenKind[] AllKinds = { TweenKind.Move, TweenKind.Rotate, TweenKind.Scale };
 
     private void Advance(RunningTween tween, double now, float dt)
     {

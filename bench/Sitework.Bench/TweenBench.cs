@@ -17,9 +17,6 @@ public static class TweenBench
     private const int WarmupFrames = 2_000;
     private const int TimedFrames = 5_000;
 
-    // The timing loop's own stopwatch is one allocation per run; less than a byte a frame means none per frame.
-    private const double NoAllocationPerFrame = 1.0;
-
     public static BenchResult Run()
     {
         var engine = new Engine(new EngineOptions { Log = new Log() });
@@ -38,6 +35,6 @@ public static class TweenBench
         }
         var (ms, bytes) = Measure.Frames(engine.Tick, WarmupFrames, TimedFrames);
         return new BenchResult($"tweens ({engine.Tweens.Count} running, whole frame)", ms, bytes,
-            $"< {GoalMilliseconds} ms and no allocation per frame", ms < GoalMilliseconds && bytes < NoAllocationPerFrame);
+            $"< {GoalMilliseconds} ms and no allocation per frame", ms < GoalMilliseconds && bytes == 0);
     }
 }

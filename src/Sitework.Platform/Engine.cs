@@ -48,6 +48,7 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Invocations = new InvocationScheduler(this);
         Scenes = new SceneManager(this);
+        AddSystem(Tweens = new TweenSystem(this));
     }
 
     public GameTime Time { get; }
@@ -58,6 +59,7 @@ public sealed class Engine
     public RoutineScheduler Routines { get; }
     public InvocationScheduler Invocations { get; }
     public SceneManager Scenes { get; }
+    public TweenSystem Tweens { get; }
 
     /// <summary>The window's size; the desktop backend keeps it current.</summary>
     public Rendering.Screen Screen { get; } = new();

@@ -34,6 +34,8 @@ public sealed class EventSystem : IEngineSystem
         input = InputSystem.For(engine);
         ui = UiSystem.For(engine);
         toolkit = ToolkitRegistry.For(engine);
+        // Installs the camera registry now: adding a system while the engine walks its systems would throw.
+        _ = Camera.AllLive(engine);
     }
 
     /// <summary>The engine's event system, installed (with the input system) if it has none yet.</summary>

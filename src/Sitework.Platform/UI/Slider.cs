@@ -17,8 +17,13 @@ public sealed class Slider : Selectable
     private float value;
     private RectTransform? fillRect;
     private RectTransform? handleRect;
+    private SliderDirection direction = SliderDirection.LeftToRight;
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction
+    {
+        get => direction;
+        set { direction = value; LayOutVisuals(); }
+    }
 
     public float MinValue
     {

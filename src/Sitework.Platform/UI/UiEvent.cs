@@ -25,7 +25,7 @@ public abstract class UiEventBase
 
     protected void InvokeBindings(Engine engine)
     {
-        // A binding may remove bindings; walk a snapshot of the count.
+        // By index, not foreach: an operation that adds a binding must not break the walk.
         for (int i = 0; i < bindings.Count; i++)
         {
             var (script, target, operation) = bindings[i];

@@ -29,7 +29,9 @@ public sealed class Engine
     public const int MaxFixedStepsPerFrame = 17;
 
     private readonly IFrameClock clock;
-    private readonly List<IEngineSystem> systems = new();
+    private readonly List<IEngineSystem> systemList = new();
+    // Ticked from a snapshot, so a system added by a handler mid-frame joins at the next phase safely.
+    private IEngineSystem[] systems = Array.Empty<IEngineSystem>();
     private readonly List<SceneObject> pendingObjectDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private readonly List<(SceneObject Target, double DueAt)> delayedDestroys = new();
@@ -67,13 +69,17 @@ public sealed class Engine
     /// <summary>Set once <see cref="Quit"/> was asked for; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
-    public IReadOnlyList<IEngineSystem> Systems => systems;
+    public IReadOnlyList<IEngineSystem> Systems => systemList;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    public void AddSystem(IEngineSystem system)
+    {
+        systemList.Add(system);
+        systems = systemList.ToArray();
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
-        foreach (var s in systems)
+        foreach (var s in systemList)
             if (s is T t) return t;
         return null;
     }

@@ -32,7 +32,8 @@ public class SystemTests
     {
         var late = new Counting();
         var first = new Counting();
-        first.OnStart = () => { if (t.Engine.GetSystem<Counting>() == first && t.Engine.Systems.Count == 1) t.Engine.AddSystem(late); };
+        bool added = false;
+        first.OnStart = () => { if (!added) { added = true; t.Engine.AddSystem(late); } };
         t.Engine.AddSystem(first);
         t.Frames(2);
         Assert.Equal("animate", late.Calls[0]);

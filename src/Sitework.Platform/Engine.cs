@@ -1,3 +1,5 @@
+using Sitework.Platform.Physics;
+
 namespace Sitework.Platform;
 
 /// <summary>Where the engine gets its clock, log and data folder from.</summary>
@@ -48,6 +50,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Invocations = new InvocationScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsSystem(this);
+        AddSystem(Physics);
     }
 
     public GameTime Time { get; }
@@ -58,6 +62,9 @@ public sealed class Engine
     public RoutineScheduler Routines { get; }
     public InvocationScheduler Invocations { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Rigid bodies, colliders, triggers and ray casts.</summary>
+    public PhysicsSystem Physics { get; }
 
     /// <summary>Set once <see cref="Quit"/> was asked for; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }

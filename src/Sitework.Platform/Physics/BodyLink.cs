@@ -124,6 +124,9 @@ internal sealed class BodyLink
         var rb = Rigidbody!;
         Body.Friction = rb.Friction;
         if (Body.MotionType == MotionType.Dynamic) Body.AffectedByGravity = rb.UseGravity;
+        // The world damps once per substep; the component speaks per second.
+        float substep = system.SubstepSeconds;
+        Body.Damping = (Math.Clamp(rb.Drag * substep, 0f, 1f), Math.Clamp(rb.AngularDrag * substep, 0f, 1f));
         Body.DeactivationTime = rb.NeverSleeps ? TimeSpan.MaxValue : PhysicsSystem.DefaultDeactivationTime;
     }
 

@@ -36,6 +36,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private World? world;
     private bool structureDirty;
     private long nextColliderId;
+    private int substeps = 4;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsSystem(Engine engine)
@@ -48,7 +49,17 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     /// <summary>Solver substeps per physics step; four keep heavy machines on stiff suspension steady at 50 Hz.</summary>
-    public int Substeps { get; set; } = 4;
+    public int Substeps
+    {
+        get => substeps;
+        set
+        {
+            substeps = Math.Max(1, value);
+            foreach (var link in compounds) link.ApplySettings();
+        }
+    }
+
+    internal float SubstepSeconds => engine.Time.FixedDeltaTime / substeps;
 
     public Vector3 Gravity
     {
@@ -96,7 +107,7 @@ public sealed class PhysicsSystem : IEngineSystem
         foreach (var link in singles) link.PushPose(dt);
 
         contacts.BeginStep();
-        world.SubstepCount = Math.Max(1, Substeps);
+        world.SubstepCount = substeps;
         world.Step(dt, multiThread: false);
 
         foreach (var link in compounds) link.PullPose();
@@ -288,7 +299,7 @@ public sealed class PhysicsSystem : IEngineSystem
         world = new World
         {
             Gravity = gravity,
-            SubstepCount = Math.Max(1, Substeps),
+            SubstepCount = substeps,
             BroadPhaseFilter = new SensorFilter(),
         };
         return world;

@@ -29,6 +29,11 @@ public sealed class Rigidbody : Component
     private bool neverSleeps;
     private Vector3 centerOfMass;
     private float friction = DefaultFriction;
+    private float drag;
+    private float angularDrag = DefaultAngularDrag;
+
+    /// <summary>A little spin damping, so a rolling body settles instead of turning for ever.</summary>
+    public const float DefaultAngularDrag = 0.05f;
 
     /// <summary>The world's own default, kept so that a plain body slides as it would without us.</summary>
     public const float DefaultFriction = 0.2f;
@@ -36,7 +41,16 @@ public sealed class Rigidbody : Component
     /// <summary>The Jitter body this component drives, when it is the root-most live one.</summary>
     internal BodyLink? Link { get; set; }
 
-    private BodyLink? Effective => Link ?? RootMostAbove(Transform)?.Link;
+    /// <summary>The body that carries this one; built on first use, so values set right after creation stick.</summary>
+    private BodyLink? Effective
+    {
+        get
+        {
+            if (!IsLive) return null;
+            Engine.Physics.ResolveStructure();
+            return Link ?? RootMostAbove(Transform)?.Link;
+        }
+    }
 
     /// <summary>Kilograms.</summary>
     public float Mass
@@ -83,6 +97,20 @@ public sealed class Rigidbody : Component
     {
         get => friction;
         set { friction = MathF.Max(0f, value); Link?.ApplySettings(); }
+    }
+
+    /// <summary>Linear damping, the fraction of velocity lost per second (0: none, the default).</summary>
+    public float Drag
+    {
+        get => drag;
+        set { drag = MathF.Max(0f, value); Link?.ApplySettings(); }
+    }
+
+    /// <summary>Angular damping, the fraction of spin lost per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { angularDrag = MathF.Max(0f, value); Link?.ApplySettings(); }
     }
 
     /// <summary>The centre of mass in the object's local (unscaled) frame; low for vehicles, so they do not tip.</summary>

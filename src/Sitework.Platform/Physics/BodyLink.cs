@@ -79,6 +79,16 @@ internal sealed class BodyLink
         set { if (IsDynamic) Body.AngularVelocity = value; }
     }
 
+    public float EffectiveMassAt(Vector3 worldPoint, Vector3 direction)
+    {
+        JVector arm = worldPoint - (Vector3)Body.Position;
+        JVector d = direction;
+        var turn = arm % d;
+        var inverseInertia = Body.Data.InverseInertiaWorld;
+        float k = 1f / Body.Mass + turn * JVector.Transform(turn, inverseInertia);
+        return k > 0f ? 1f / k : float.PositiveInfinity;
+    }
+
     public void MarkShapesDirty()
     {
         shapesDirty = true;

@@ -155,6 +155,13 @@ public sealed class Rigidbody : Component
         return link.Velocity + Vector3.Cross(link.AngularVelocity, worldPoint - link.BodyPosition);
     }
 
+    /// <summary>
+    /// The mass an impulse along <paramref name="direction"/> at <paramref name="worldPoint"/> sees, turning
+    /// included (lighter than <see cref="Mass"/> away from the centre). Infinite for a body that does not move.
+    /// </summary>
+    internal float EffectiveMassAt(Vector3 worldPoint, Vector3 direction) =>
+        Effective is { IsDynamic: true } link ? link.EffectiveMassAt(worldPoint, direction) : float.PositiveInfinity;
+
     /// <summary>The root-most live rigid body on <paramref name="start"/> or above it.</summary>
     internal static Rigidbody? RootMostAbove(Transform start)
     {

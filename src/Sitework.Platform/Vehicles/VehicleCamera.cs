@@ -16,6 +16,7 @@ public sealed class VehicleCamera : Script
     private static readonly int ModeCount = Enum.GetValues<VehicleCameraMode>().Length;
     private Transform? followed;
     private bool snap = true;
+    private float yaw;
 
     public Transform? PlayerCar { get; set; }
     public VehicleCameraMode Mode { get; private set; } = VehicleCameraMode.Chase;
@@ -60,7 +61,7 @@ public sealed class VehicleCamera : Script
         float distance = Mode == VehicleCameraMode.Chase ? ChaseDistance : HighChaseDistance;
         float height = Mode == VehicleCameraMode.Chase ? ChaseHeight : HighChaseHeight;
         float targetYaw = EulerMath.ToEuler(target.Rotation).Y;
-        float yaw = snap ? targetYaw : EaseAngle(EulerMath.ToEuler(Transform.Rotation).Y, targetYaw, Blend(RotationSharpness));
+        yaw = snap ? targetYaw : EaseAngle(yaw, targetYaw, Blend(RotationSharpness));
         var heading = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
         var wanted = target.Position - heading * distance + Vector3.UnitY * height;
         Transform.Position = snap ? wanted : Vector3.Lerp(Transform.Position, wanted, Blend(PositionSharpness));

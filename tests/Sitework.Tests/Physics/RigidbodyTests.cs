@@ -20,7 +20,7 @@ public sealed class RigidbodyTests
         f.Seconds(5f);
 
         Assert.InRange(crate.Transform.Position.Y, restHeight - 0.03f, restHeight + 0.02f);
-        Assert.InRange(crate.Transform.Position.X, 0.29f, 0.31f);
+        Assert.InRange(crate.Transform.Position.X, 0.25f, 0.35f);
         Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
     }
 

@@ -52,6 +52,7 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Physics = new PhysicsSystem(this);
         AddSystem(Physics);
+        AddSystem(Tweens = new TweenSystem(this));
     }
 
     public GameTime Time { get; }
@@ -62,6 +63,10 @@ public sealed class Engine
     public RoutineScheduler Routines { get; }
     public InvocationScheduler Invocations { get; }
     public SceneManager Scenes { get; }
+    public TweenSystem Tweens { get; }
+
+    /// <summary>The window's size; the desktop backend keeps it current.</summary>
+    public Rendering.Screen Screen { get; } = new();
 
     /// <summary>Rigid bodies, colliders, triggers and ray casts.</summary>
     public PhysicsSystem Physics { get; }

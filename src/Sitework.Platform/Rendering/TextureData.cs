@@ -1,0 +1,53 @@
+namespace Sitework.Platform.Rendering;
+
+public enum TextureFilter { Point, Bilinear }
+public enum TextureWrap { Repeat, Clamp }
+
+/// <summary>
+/// A picture as plain pixels (RGBA, 8 bits a channel, rows top to bottom). The desktop backend uploads it on
+/// first use and again whenever <see cref="Version"/> changes; headless nothing is uploaded.
+/// </summary>
+public sealed class TextureData
+{
+    public TextureData(int width, int height, byte[]? rgba = null, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}×{height}");
+        if (rgba != null && rgba.Length != width * height * 4)
+            throw new ArgumentException($"{width}×{height} RGBA needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        Width = width;
+        Height = height;
+        Pixels = rgba ?? new byte[width * height * 4];
+        Name = name;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public string Name { get; }
+
+    /// <summary>RGBA bytes, row-major from the top row. Call <see cref="MarkChanged"/> after editing them.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    public bool Mipmaps { get; set; }
+
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        int i = (y * Width + x) * 4;
+        Pixels[i] = r;
+        Pixels[i + 1] = g;
+        Pixels[i + 2] = b;
+        Pixels[i + 3] = a;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+}

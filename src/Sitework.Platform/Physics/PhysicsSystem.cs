@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Sitework.Platform.Rendering;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Sitework.Platform.Physics;
@@ -89,6 +90,10 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         return CastRay(origin, direction, maxDistance, LayerMask.All, hitTriggers, null, filter, out hit);
     }
+
+    /// <summary>Pointer picking: the nearest collider, triggers included, under a camera's screen ray.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = LayerMask.All) =>
+        CastRay(ray.Origin, ray.Direction, maxDistance, layerMask, true, null, null, out hit);
 
     /// <summary>A ray that passes through the colliders of <paramref name="ignore"/> (a vehicle's own wheels looking for ground).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody ignore, out RaycastHit hit,

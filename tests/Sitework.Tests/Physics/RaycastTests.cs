@@ -49,4 +49,15 @@ public sealed class RaycastTests
         Assert.True(f.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, cart.GetComponent<Rigidbody>()!, out var past));
         Assert.Equal("ground", past.GameObject.Name);
     }
+
+    [Fact]
+    public void A_pointer_ray_picks_triggers_too()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("button", new Vector3(0f, 0f, 5f), Body.Static, trigger: true);
+
+        Assert.True(f.Engine.Physics.Raycast(new Sitework.Platform.Rendering.Ray(Vector3.Zero, Vector3.UnitZ), 100f, out var hit));
+        Assert.Equal("button", hit.GameObject.Name);
+        Assert.InRange(hit.Distance, 4.49f, 4.51f);
+    }
 }

@@ -1,3 +1,5 @@
+using Sitework.Platform.Physics;
+
 namespace Sitework.Platform;
 
 /// <summary>Where the engine gets its clock, log and data folder from.</summary>
@@ -50,6 +52,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Invocations = new InvocationScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsSystem(this);
+        AddSystem(Physics);
         AddSystem(Tweens = new TweenSystem(this));
     }
 
@@ -65,6 +69,9 @@ public sealed class Engine
 
     /// <summary>The window's size; the desktop backend keeps it current.</summary>
     public Rendering.Screen Screen { get; } = new();
+
+    /// <summary>Rigid bodies, colliders, triggers and ray casts.</summary>
+    public PhysicsSystem Physics { get; }
 
     /// <summary>Set once <see cref="Quit"/> was asked for; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }

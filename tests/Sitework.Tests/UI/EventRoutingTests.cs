@@ -46,7 +46,7 @@ public class EventRoutingTests
     {
         var scene = new LayeredScene();
         scene.Arrange(Blocker.UiObjectInactive, toolkitEnabled: true);
-        var collider = scene.ToolkitButton.GameObject.AddComponent<BoxMarker>();
+        var collider = scene.ToolkitButton.GameObject.AddComponent<BoxCollider>();
         collider.Enabled = false;
 
         scene.Fixture.Click(scene.Center);
@@ -93,9 +93,6 @@ public class EventRoutingTests
 
         Assert.Equal(expected, clicked);
     }
-
-    /// <summary>A physics collider stand-in; the toolkit only reads its enabled flag.</summary>
-    private sealed class BoxMarker : Collider { }
 
     private sealed class CountingPicker(SceneObject target) : IPointerPicker
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sitework.Platform;
+using Sitework.Platform.UI;
 
 namespace Sitework.Services;
 
@@ -8,15 +9,15 @@ public sealed class AdsCallingScript : Script
 {
     public int success;
     public int fails;
-    public IPanelText? successCount;
-    public IPanelText? failCOunt;
+    public Text? successCount;
+    public Text? failCOunt;
 
     public void InitializeAds()
     {
         MobAdsNetwork.instance?.InitializeAds();
         // Only the texts are cleared; the counts carry on from where they were.
-        if (successCount != null) successCount.text = "0";
-        if (failCOunt != null) failCOunt.text = "0";
+        if (successCount != null) successCount.Value = "0";
+        if (failCOunt != null) failCOunt.Value = "0";
     }
 
     public void ShowIntersitial() => MobAdsNetwork.instance?.ShowInterstitial();
@@ -30,12 +31,12 @@ public sealed class AdsCallingScript : Script
     public void RewardSuccessfull()
     {
         success += 1;
-        if (successCount != null) successCount.text = success.ToString(CultureInfo.InvariantCulture);
+        if (successCount != null) successCount.Value = success.ToString(CultureInfo.InvariantCulture);
     }
 
     public void RewardFailed()
     {
         fails += 1;
-        if (failCOunt != null) failCOunt.text = fails.ToString(CultureInfo.InvariantCulture);
+        if (failCOunt != null) failCOunt.Value = fails.ToString(CultureInfo.InvariantCulture);
     }
 }

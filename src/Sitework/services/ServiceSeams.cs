@@ -24,9 +24,3 @@ public interface IStoreLinkOpener : IEngineSystem
 {
     bool OpenUrl(string? url);
 }
-
-/// <summary>A UI text the test panel writes its counts into.</summary>
-public interface IPanelText
-{
-    string text { get; set; }
-}

@@ -1,4 +1,5 @@
 using Sitework.Platform.Ads;
+using Sitework.Platform.UI;
 using Sitework.Services;
 
 namespace Sitework.Tests.Services;
@@ -93,8 +94,8 @@ public sealed class RewardedAdFlowTests : IDisposable
     public void TheTestPanelCountsOutcomesAndItsResetOnlyClearsTheTexts()
     {
         f.Started("A");
-        var success = new PanelText();
-        var fail = new PanelText();
+        var success = f.T.Create("success count").AddComponent<Text>();
+        var fail = f.T.Create("fail count").AddComponent<Text>();
         var panel = f.T.Create("panel").AddComponent<AdsCallingScript>(p =>
         {
             p.successCount = success;
@@ -108,15 +109,10 @@ public sealed class RewardedAdFlowTests : IDisposable
         panel.ShowRewardedAd();
 
         Assert.Equal((1, 2), (panel.success, panel.fails));
-        Assert.Equal(("1", "2"), (success.text, fail.text));
+        Assert.Equal(("1", "2"), (success.Value, fail.Value));
         panel.InitializeAds();
-        Assert.Equal(("0", "0"), (success.text, fail.text));
+        Assert.Equal(("0", "0"), (success.Value, fail.Value));
         panel.RewardFailed();
-        Assert.Equal("3", fail.text);
-    }
-
-    private sealed class PanelText : IPanelText
-    {
-        public string text { get; set; } = "";
+        Assert.Equal("3", fail.Value);
     }
 }

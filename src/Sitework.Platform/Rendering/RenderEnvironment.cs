@@ -9,8 +9,8 @@ namespace Sitework.Platform.Rendering;
 public sealed class RenderEnvironment
 {
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
-    public Color AmbientColor { get; set; } = new(0.50f, 0.55f, 0.62f);
+    public Color SunColor { get; set; } = new(0.82f, 0.78f, 0.70f);
+    public Color AmbientColor { get; set; } = new(0.46f, 0.50f, 0.56f);
 
     public bool FogEnabled { get; set; } = true;
     public Color FogColor { get; set; } = new(0.74f, 0.84f, 0.93f);
@@ -19,8 +19,10 @@ public sealed class RenderEnvironment
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 450f;
 
+    /// <summary>Draw the sky as a gradient from <see cref="SkyTop"/> down to the fog colour; otherwise the camera clears with its background.</summary>
+    public bool SkyGradient { get; set; } = true;
+
     public Color SkyTop { get; set; } = new(0.36f, 0.60f, 0.90f);
-    public Color SkyHorizon { get; set; } = new(0.76f, 0.86f, 0.95f);
 
     /// <summary>The sun in effect: the first live light if there is one.</summary>
     public (Vector3 Direction, Color Color) Sun(Engine engine)

@@ -14,8 +14,8 @@ public static class Textures
     {
         var blotches = TileNoise.Fractal(seed, size, 4, 4);
         var blades = TileNoise.Fractal(seed + 1, size, 32, 2);
-        var dark = Color.FromHex("#4C8A2E");
-        var light = Color.FromHex("#7DB84A");
+        var dark = Color.FromHex("#4A7F2C");
+        var light = Color.FromHex("#6C9F42");
         return Paint(size, "grass", i => Color.Lerp(dark, light, Shape(blotches[i] * 0.7f + blades[i] * 0.5f - 0.1f)));
     }
 

@@ -11,6 +11,12 @@ public static class GameHost
     {
         if (!options.Headless) DesktopHost.PrepareProcess();
         var engine = new Engine(new EngineOptions { Clock = new FixedStepClock(1f / 60f) });
+        GameScenes.Register(engine, options.Seed ?? 1);
+        if (options.Level is int level)
+        {
+            engine.Log.Info($"starting mission {level}");
+            engine.Scenes.LoadNow(Core.SceneNames.GamePlay);
+        }
         if (options.Headless)
         {
             RunHeadless(engine, options);
@@ -45,9 +51,8 @@ public static class GameHost
             QuitAfter = options.QuitAfter,
             FontPath = Content.Fonts.Regular,
         });
-        if (options.Showcase || engine.Scenes.SceneCount == 0)
+        if (options.Showcase)
         {
-            if (!options.Showcase) engine.Log.Warning("no game scenes are registered yet; showing the showcase");
             engine.Scenes.Register(ShowcaseScene.Name, new ShowcaseScene { Seed = options.Seed ?? 7 }.Build);
             engine.Scenes.LoadNow(ShowcaseScene.Name);
         }

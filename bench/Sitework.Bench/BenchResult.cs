@@ -6,7 +6,7 @@ namespace Sitework.Bench;
 public sealed record BenchResult(string Name, double MillisecondsPerFrame, double BytesPerFrame, string Goal, bool Met)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Name}: {MillisecondsPerFrame:0.000} ms/frame, {BytesPerFrame:0.#} bytes/frame allocated; goal {Goal}: {(Met ? "met" : "NOT met")}");
+        $"{Name}: {MillisecondsPerFrame:0.000} ms/frame, {BytesPerFrame:0.###} bytes/frame allocated; goal {Goal}: {(Met ? "met" : "NOT met")}");
 }
 
 /// <summary>Times a steady loop after a warm-up, and counts the bytes it allocates.</summary>
@@ -18,10 +18,10 @@ public static class Measure
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) frame();
-        sw.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (sw.Elapsed.TotalMilliseconds / frames, bytes / (double)frames);
+        return (elapsed.TotalMilliseconds / frames, bytes / (double)frames);
     }
 }

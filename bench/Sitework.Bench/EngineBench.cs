@@ -31,7 +31,7 @@ public static class EngineBench
         for (int i = 0; i < ScriptCount; i++) scene.CreateObject("updater").AddComponent<EmptyUpdate>();
         for (int i = 0; i < RoutineCount; i++) scene.CreateObject("waiter").AddComponent<Waiter>();
         engine.Tick();
-        var (ms, bytes) = Measure.Frames(engine.Tick);
+        var (ms, bytes) = Measure.Frames(engine.Tick, warmup: 2000, frames: 3000);
         return new BenchResult("engine (10k updates + 10k waiting routines)", ms, bytes, "< 1 ms and 0 bytes", ms < 1.0 && bytes == 0);
     }
 }

@@ -8,6 +8,8 @@ public static class Program
         var all = new Dictionary<string, Func<BenchResult>>
         {
             ["engine"] = EngineBench.Run,
+            ["physics"] = PhysicsBench.Run,
+            ["tweens"] = TweenBench.Run,
             ["prefs"] = StoredSettingsBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -1,3 +1,5 @@
+using Sitework.Platform.Physics;
+
 namespace Sitework.Platform;
 
 /// <summary>Where the engine gets its clock, log and data folder from.</summary>
@@ -29,7 +31,9 @@ public sealed class Engine
     public const int MaxFixedStepsPerFrame = 17;
 
     private readonly IFrameClock clock;
-    private readonly List<IEngineSystem> systems = new();
+    private readonly List<IEngineSystem> systemList = new();
+    // Ticked from a snapshot, so a system added by a handler mid-frame joins at the next phase safely.
+    private IEngineSystem[] systems = Array.Empty<IEngineSystem>();
     private readonly List<SceneObject> pendingObjectDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private readonly List<(SceneObject Target, double DueAt)> delayedDestroys = new();
@@ -48,6 +52,9 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Invocations = new InvocationScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsSystem(this);
+        AddSystem(Physics);
+        AddSystem(Tweens = new TweenSystem(this));
     }
 
     public GameTime Time { get; }
@@ -58,20 +65,28 @@ public sealed class Engine
     public RoutineScheduler Routines { get; }
     public InvocationScheduler Invocations { get; }
     public SceneManager Scenes { get; }
+    public TweenSystem Tweens { get; }
 
     /// <summary>The window's size; the desktop backend keeps it current.</summary>
     public Rendering.Screen Screen { get; } = new();
 
+    /// <summary>Rigid bodies, colliders, triggers and ray casts.</summary>
+    public PhysicsSystem Physics { get; }
+
     /// <summary>Set once <see cref="Quit"/> was asked for; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
-    public IReadOnlyList<IEngineSystem> Systems => systems;
+    public IReadOnlyList<IEngineSystem> Systems => systemList;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    public void AddSystem(IEngineSystem system)
+    {
+        systemList.Add(system);
+        systems = systemList.ToArray();
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
-        foreach (var s in systems)
+        foreach (var s in systemList)
             if (s is T t) return t;
         return null;
     }

@@ -1,0 +1,124 @@
+using Raylib_cs;
+using Sitework.Platform;
+using Sitework.Platform.Rendering;
+using Camera = Sitework.Platform.Rendering.Camera;
+
+namespace Sitework.Desktop;
+
+/// <summary>
+/// Draws each frame in the engine's draw step (after the frame's scripts, destructions and scene loads): the
+/// live cameras in ascending depth from the highest colour-clearing one (which owns the view and clears it
+/// with the sky), each drawing the world and its particles; depth-only cameras above it draw on top. Then
+/// the screen-space overlays, then an optional screenshot, then the buffer swap (which also waits for the
+/// frame rate cap).
+/// </summary>
+internal sealed class RaylibRenderer : IEngineSystem, IDisposable
+{
+    private readonly Engine engine;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly LitShader shader;
+    private readonly WorldPass world;
+    private readonly ParticlePass particles;
+    private readonly DepthClear depthClear = new();
+    private readonly List<IOverlayPass> overlays = new();
+    private long frame;
+
+    public RaylibRenderer(Engine engine)
+    {
+        this.engine = engine;
+        shader = new LitShader();
+        if (!shader.IsValid) engine.Log.Error("the world shader did not compile; the GL driver's message is above");
+        world = new WorldPass(meshes, textures, shader);
+        particles = new ParticlePass(textures);
+        if (!depthClear.Available) engine.Log.Warning("no glClear found: depth-only cameras will draw without clearing depth");
+    }
+
+    public GpuTextureCache Textures => textures;
+
+    public ScreenCapture? Capture { get; set; }
+
+    /// <summary>The last frame's world drawing figures.</summary>
+    public DrawStats LastStats { get; private set; }
+
+    public void AddOverlay(IOverlayPass overlay)
+    {
+        overlays.Add(overlay);
+        overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void OnDraw()
+    {
+        frame++;
+        world.Stats = default;
+        Raylib.BeginDrawing();
+        DrawCameras();
+        foreach (var overlay in overlays) overlay.Draw(engine, frame);
+        if (Capture != null && Capture.IsDue(engine.Time.TimeSinceStart)) Capture.Save();
+        Raylib.EndDrawing();
+        LastStats = world.Stats;
+        if (frame % 120 == 0)
+        {
+            meshes.Evict(frame);
+            textures.Evict(frame);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var overlay in overlays) overlay.Dispose();
+        world.Dispose();
+        particles.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+
+    private void DrawCameras()
+    {
+        var cameras = Camera.AllLive(engine);
+        var environment = RenderWorld.For(engine).Environment;
+        int owner = -1;
+        for (int i = cameras.Count - 1; i >= 0 && owner < 0; i--)
+            if (cameras[i].Clear == CameraClear.Color) owner = i;
+        if (owner < 0) DrawSky(environment, environment.FogColor, null);
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        for (int i = Math.Max(owner, 0); i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (i == owner) DrawSky(environment, camera.Background, camera);
+            else depthClear.Clear();
+            var view = new CameraSetup(camera);
+            view.Begin(width, height);
+            world.Draw(engine, view, frame);
+            particles.Draw(engine, view, frame);
+            Raylib.EndMode3D();
+        }
+    }
+
+    /// <summary>
+    /// Clears to the background, then (with the sky gradient on) paints the sky colour above the camera's
+    /// horizon, fading to the fog colour at the horizon itself, where the fogged ground meets it.
+    /// </summary>
+    private static void DrawSky(RenderEnvironment environment, Sitework.Platform.Rendering.Color background, Camera? camera)
+    {
+        if (!environment.SkyGradient || camera == null || camera.Orthographic)
+        {
+            Raylib.ClearBackground(background.ToRaylib());
+            return;
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var fog = environment.FogColor.ToRaylib();
+        Raylib.ClearBackground(fog);
+        var forward = camera.Transform.Forward;
+        var level = new System.Numerics.Vector3(forward.X, 0f, forward.Z);
+        float horizon = level.LengthSquared() < 1e-6f ? (forward.Y > 0 ? height : 0)
+            : camera.WorldToScreenPoint(camera.Transform.Position + System.Numerics.Vector3.Normalize(level) * camera.FarClip).Y;
+        int horizonY = (int)Math.Clamp(horizon, -height, 2f * height);
+        int band = height / 6;
+        var top = environment.SkyTop.ToRaylib();
+        if (horizonY - band > 0) Raylib.DrawRectangle(0, 0, width, horizonY - band, top);
+        Raylib.DrawRectangleGradientV(0, horizonY - band, width, band, top, fog);
+    }
+}

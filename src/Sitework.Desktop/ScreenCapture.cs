@@ -1,0 +1,23 @@
+using Raylib_cs;
+
+namespace Sitework.Desktop;
+
+/// <summary>Saves the frame being drawn once game time reaches a moment (for --screenshot FILE --at SECONDS).</summary>
+internal sealed class ScreenCapture(string path, double atSeconds)
+{
+    public bool Done { get; private set; }
+    public string Path { get; } = path;
+
+    public bool IsDue(double gameTime) => !Done && gameTime >= atSeconds - 1e-6;
+
+    /// <summary>Call before EndDrawing: it reads the back buffer that is about to be shown.</summary>
+    public void Save()
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path);
+        Raylib.UnloadImage(image);
+        Done = true;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Raylib_cs;
+using Sitework.Platform;
+using Sitework.Platform.Rendering;
+using Material = Sitework.Platform.Rendering.Material;
+
+namespace Sitework.Desktop;
+
+/// <summary>What one frame's world drawing cost: for the debug overlay and the benchmark.</summary>
+public struct DrawStats
+{
+    public int Visible;
+    public int Culled;
+    public int DrawCalls;
+}
+
+/// <summary>
+/// Draws the live mesh renderers one camera sees: culls them by bounding sphere against its view, groups
+/// the rest by mesh and material, and draws each group instanced when it holds several copies (a draw call
+/// is costly on a software GPU). Opaque groups first, then transparent ones far to near.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    /// <summary>From this many copies on, one instanced draw beats one draw each.</summary>
+    public const int InstancingThreshold = 4;
+    private const int PruneEveryFrames = 300;
+
+    private readonly GpuMeshCache meshes;
+    private readonly GpuTextureCache textures;
+    private readonly LitShader shader;
+    private readonly Dictionary<(MeshData, Material), DrawBucket> buckets = new();
+    private readonly List<DrawBucket> opaque = new();
+    private readonly List<DrawBucket> transparent = new();
+    private readonly List<(MeshData, Material)> stale = new();
+    private static readonly IComparer<DrawBucket> FarToNear = Comparer<DrawBucket>.Create((a, b) => b.NearestDistance.CompareTo(a.NearestDistance));
+
+    public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        this.shader = shader;
+    }
+
+    public DrawStats Stats;
+
+    public void Draw(Engine engine, in CameraSetup view, long frame)
+    {
+        var camera = view.Camera;
+        var world = RenderWorld.For(engine);
+        Gather(world, camera, frame);
+        SetLighting(engine, world.Environment, view);
+
+        foreach (var bucket in opaque) DrawBucketed(bucket, frame);
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(FarToNear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var bucket in transparent) DrawBucketed(bucket, frame);
+            Rlgl.EnableDepthMask();
+        }
+        if (frame % PruneEveryFrames == 0) Prune(frame);
+    }
+
+    public void Dispose() => buckets.Clear();
+
+    private void Gather(RenderWorld world, Camera camera, long frame)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var frustum = ViewFrustum.For(camera);
+        var eye = camera.Transform.Position;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            var material = renderer.SharedMaterial;
+            if (mesh == null || material == null || !camera.Sees(renderer.GameObject.Layer)) continue;
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transformed(matrix);
+            if (!frustum.Intersects(bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            Stats.Visible++;
+            var key = (mesh, material);
+            if (!buckets.TryGetValue(key, out var bucket)) buckets[key] = bucket = new DrawBucket(mesh, material);
+            // Buckets are emptied as they are drawn, so an empty one is not listed for this camera yet.
+            if (bucket.Count == 0) (material.Transparent ? transparent : opaque).Add(bucket);
+            bucket.LastUsedFrame = frame;
+            bucket.Add(Handedness.ToRightHandedColumnMatrix(matrix), Vector3.Distance(eye, bounds.Center));
+        }
+    }
+
+    private void SetLighting(Engine engine, RenderEnvironment environment, in CameraSetup view)
+    {
+        var (sunDirection, sunColor) = environment.Sun(engine);
+        float fogStart = environment.FogEnabled ? environment.FogStart : float.MaxValue / 4f;
+        float fogEnd = environment.FogEnabled ? environment.FogEnd : float.MaxValue / 2f;
+        shader.SetScene(Vector3.Normalize(Handedness.ToRightHanded(sunDirection)), Rgb(sunColor), Rgb(environment.AmbientColor),
+            view.Eye, Rgb(environment.FogColor), new Vector2(fogStart, fogEnd));
+    }
+
+    private void DrawBucketed(DrawBucket bucket, long frame)
+    {
+        var mesh = meshes.Get(bucket.Mesh, frame);
+        var material = bucket.Material;
+        Texture2D? texture = material.MainTexture == null ? null : textures.Get(material.MainTexture, frame);
+        bool instanced = bucket.Count >= InstancingThreshold;
+        var variant = instanced ? shader.Instanced : shader.Single;
+        variant.SetSurface(material.Color.ToRaylib(), texture, material.MainTextureScale, material.MainTextureOffset, material.Lit);
+        if (instanced)
+        {
+            Raylib.DrawMeshInstanced(mesh, variant.Material, bucket.Transforms, bucket.Count);
+            Stats.DrawCalls++;
+        }
+        else
+        {
+            for (int i = 0; i < bucket.Count; i++) Raylib.DrawMesh(mesh, variant.Material, bucket.Transforms[i]);
+            Stats.DrawCalls += bucket.Count;
+        }
+        bucket.Clear();
+    }
+
+    /// <summary>Forgets groups not drawn lately, so meshes and materials of unloaded scenes can go.</summary>
+    private void Prune(long frame)
+    {
+        foreach (var (key, bucket) in buckets)
+            if (frame - bucket.LastUsedFrame > PruneEveryFrames) stale.Add(key);
+        foreach (var key in stale) buckets.Remove(key);
+        stale.Clear();
+    }
+
+    private static Vector3 Rgb(Sitework.Platform.Rendering.Color c) => new(c.R, c.G, c.B);
+}

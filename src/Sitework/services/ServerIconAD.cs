@@ -128,7 +128,8 @@ public sealed class ServerIconAD : Script
         {
             if (Engine.GetSystem<Reachability>() is { IsInternetReachable: false })
             {
-                yield return WaitLonger();
+                yield return new WaitForSeconds(waitTime);
+                LengthenWait();
                 continue;
             }
             FetchAttempts++;
@@ -137,7 +138,8 @@ public sealed class ServerIconAD : Script
             if (request.IsNetworkError || request.ResponseCode != 200)
             {
                 ReportFailure(request.IsNetworkError ? request.Result.Error ?? "network error" : "status " + request.ResponseCode);
-                yield return WaitLonger();
+                yield return new WaitForSeconds(waitTime);
+                LengthenWait();
                 continue;
             }
             ReadFeed(request.Text);
@@ -145,10 +147,8 @@ public sealed class ServerIconAD : Script
         }
     }
 
-    /// <summary>Waits <see cref="waitTime"/> seconds of game time, then lengthens the next wait by one, up to the limit.</summary>
-    private IEnumerator WaitLonger()
+    private void LengthenWait()
     {
-        yield return new WaitForSeconds(waitTime);
         if (waitTime < MaxWaitSeconds) waitTime++;
     }
 

@@ -24,11 +24,11 @@ public sealed class FeedFixture : IDisposable
     public const string OwnPackage = "com.sitework.test";
     public static readonly TimeSpan IoLimit = TimeSpan.FromSeconds(10);
 
-    public FeedFixture()
+    public FeedFixture(string ownPackage = OwnPackage)
     {
         ServerIconAD.ResetForNewProcess();
         T = new TestEngine();
-        App = new AppServices(T.Engine, new AppSettings { PackageId = OwnPackage }, Links);
+        App = new AppServices(T.Engine, new AppSettings { PackageId = ownPackage }, Links);
         T.Engine.AddSystem(App);
         T.Engine.AddSystem(Network);
     }

@@ -123,7 +123,7 @@ public sealed class LoopbackServer : IDisposable
         }
     }
 
-    private static int FreePort()
+    public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Sitework.Content;
+using Sitework.Platform.Rendering;
+using Sitework.Platform.Toolkit2D;
+using static Sitework.Content.PixelPainter;
+
+namespace Sitework.Scenes.MainMenu;
+
+/// <summary>
+/// The front-end scenes' 2D pictures, drawn in code once and shared by both scenes: buttons, plates, cards, icons,
+/// the backdrop and the vehicle pictures of the mission cards. Drawn at twice their on-screen size for sharp edges.
+/// </summary>
+public sealed class MenuArt
+{
+    public const float PixelsPerUnit = 200f;
+    public const string YellowButton = "yellow button";
+    public const string OrangeButton = "orange button";
+    public const string DarkButton = "dark button";
+    public const string TitlePlate = "title plate";
+    public const string Card = "card";
+    public const string CardShade = "card shade";
+    public const string Outline = "outline";
+    public const string Lock = "lock";
+    public const string ArrowLeft = "arrow left";
+    public const string ArrowRight = "arrow right";
+    public const string Gear = "gear";
+    public const string Close = "close";
+    public const string Backdrop = "backdrop";
+    public const string Shade = "shade";
+    public const string BarBack = "bar back";
+    public const string BarFill = "bar fill";
+    public const string Badge = "badge";
+
+    private SpriteCollection? sprites;
+
+    /// <summary>All the pictures, drawn on first use.</summary>
+    public SpriteCollection Sprites => sprites ??= Draw();
+
+    public static string VehiclePicture(VehicleKind kind) => "vehicle " + kind;
+
+    private static SpriteCollection Draw()
+    {
+        var c = new SpriteCollection("front end", PixelsPerUnit);
+        c.Add(YellowButton, Icons.RoundedButton(SitePalette.ConstructionYellow, 520, 190, 56f));
+        c.Add(OrangeButton, Icons.RoundedButton(SitePalette.SafetyOrange, 520, 190, 56f));
+        c.Add(DarkButton, Icons.RoundedButton(new Color(0.16f, 0.18f, 0.21f, 0.92f), 140, 140, 36f));
+        c.Add(TitlePlate, Icons.RoundedButton(new Color(0.12f, 0.14f, 0.17f, 0.9f), 1240, 300, 60f));
+        c.Add(Card, Icons.RoundedButton(Color.FromHex("#EDEAE2"), 340, 500, 34f));
+        c.Add(CardShade, Plain(340, 500, 34f, new Color(0.08f, 0.09f, 0.11f, 0.72f)));
+        c.Add(Outline, OutlineRing(372, 532, 44f, 12f, SitePalette.ConstructionYellow));
+        c.Add(Lock, Icons.Lock(160));
+        c.Add(ArrowLeft, Icons.Arrow(ArrowDirection.Left, 160));
+        c.Add(ArrowRight, Icons.Arrow(ArrowDirection.Right, 160));
+        c.Add(Gear, GearIcon(120));
+        c.Add(Close, CloseIcon(120));
+        c.Add(Backdrop, BackdropPicture(640, 360));
+        c.Add(Shade, Plain(64, 64, 0f, new Color(0.05f, 0.06f, 0.08f, 0.85f)));
+        c.Add(BarBack, Plain(1000, 60, 30f, new Color(0.1f, 0.1f, 0.1f, 0.8f)));
+        c.Add(BarFill, Icons.RoundedButton(SitePalette.ConstructionYellow, 1000, 60, 30f));
+        c.Add(Badge, Plain(96, 96, 48f, SitePalette.SafetyOrange));
+        foreach (var kind in Enum.GetValues<VehicleKind>()) c.Add(VehiclePicture(kind), VehiclePictures.Draw(kind, 300, 200));
+        return c;
+    }
+
+    private static TextureData Plain(int width, int height, float radius, Color color)
+    {
+        var texture = new TextureData(width, height, name: "plate") { Wrap = TextureWrap.Clamp };
+        return new PixelPainter(texture).Fill(RoundedRect(Vector2.Zero, new Vector2(width, height), radius), color).Finish();
+    }
+
+    private static TextureData OutlineRing(int width, int height, float radius, float thickness, Color color)
+    {
+        var texture = new TextureData(width, height, name: "outline") { Wrap = TextureWrap.Clamp };
+        var outer = RoundedRect(Vector2.Zero, new Vector2(width, height), radius);
+        var inner = RoundedRect(new Vector2(thickness), new Vector2(width - thickness, height - thickness), radius - thickness);
+        return new PixelPainter(texture).Fill(Subtract(outer, inner), color).Finish();
+    }
+
+    private static TextureData GearIcon(int size)
+    {
+        var texture = new TextureData(size, size, name: "gear") { Wrap = TextureWrap.Clamp };
+        var centre = new Vector2(size / 2f);
+        Shape gear = Circle(centre, size * 0.3f);
+        const int Teeth = 8;
+        for (int i = 0; i < Teeth; i++)
+        {
+            float angle = i * MathF.Tau / Teeth;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            gear = Union(gear, Segment(centre, centre + dir * size * 0.4f, size * 0.14f));
+        }
+        return new PixelPainter(texture).Fill(Subtract(gear, Circle(centre, size * 0.13f)), Color.White).Finish();
+    }
+
+    private static TextureData CloseIcon(int size)
+    {
+        var texture = new TextureData(size, size, name: "close") { Wrap = TextureWrap.Clamp };
+        float a = size * 0.28f, b = size * 0.72f, w = size * 0.12f;
+        return new PixelPainter(texture)
+            .Fill(Union(Segment(new Vector2(a, a), new Vector2(b, b), w), Segment(new Vector2(a, b), new Vector2(b, a), w)), Color.White)
+            .Finish();
+    }
+
+    /// <summary>A site at dusk in blueprint blue: a grid, a tower crane and buildings in silhouette.</summary>
+    private static TextureData BackdropPicture(int width, int height)
+    {
+        var texture = new TextureData(width, height, name: "backdrop") { Wrap = TextureWrap.Clamp };
+        var top = Color.FromHex("#1E3A5F");
+        var bottom = Color.FromHex("#0E1C2E");
+        var painter = new PixelPainter(texture).FillGradient(RoundedRect(Vector2.Zero, new Vector2(width, height), 0f), top, bottom);
+        var line = Color.White.WithAlpha(0.06f);
+        for (int x = 0; x <= width; x += 32) painter.Fill(Segment(new Vector2(x, 0), new Vector2(x, height), 1.5f), line);
+        for (int y = 0; y <= height; y += 32) painter.Fill(Segment(new Vector2(0, y), new Vector2(width, y), 1.5f), line);
+        var silhouette = Color.FromHex("#0A1420").WithAlpha(0.9f);
+        float ground = height * 0.86f;
+        painter.Fill(RoundedRect(new Vector2(0, ground), new Vector2(width, height), 0f), silhouette)
+            .Fill(RoundedRect(new Vector2(width * 0.08f, ground - 70), new Vector2(width * 0.2f, ground), 0f), silhouette)
+            .Fill(RoundedRect(new Vector2(width * 0.22f, ground - 40), new Vector2(width * 0.3f, ground), 0f), silhouette)
+            .Fill(RoundedRect(new Vector2(width * 0.74f, ground - 96), new Vector2(width * 0.9f, ground), 0f), silhouette)
+            .Fill(RoundedRect(new Vector2(width * 0.6f, ground - 190), new Vector2(width * 0.615f, ground), 0f), silhouette)
+            .Fill(Segment(new Vector2(width * 0.45f, ground - 185), new Vector2(width * 0.86f, ground - 185), 5f), silhouette)
+            .Fill(Segment(new Vector2(width * 0.8f, ground - 185), new Vector2(width * 0.8f, ground - 120), 1.5f), silhouette);
+        return painter.Finish();
+    }
+}

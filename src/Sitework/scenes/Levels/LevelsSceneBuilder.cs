@@ -18,10 +18,10 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
 {
     private const float CardSpacing = 2.05f;
     private const float CardY = 0.1f;
-    private const float ArrowX = 4.15f;
+    private const float ArrowX = 4.2f;
     private const float ButtonsY = -1.95f;
     private const float ButtonsX = 1.45f;
-    private const float BackdropScale = 1.4f;
+    private const float BackdropScale = 3f;
 
     private static readonly Color Ink = SitePalette.DarkSteel;
     private static readonly Color Light = SitePalette.LineWhite;
@@ -107,8 +107,9 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
     {
         var arrow = scene.CreateObject(name);
         MenuToolkit.Place(arrow, new Vector3(x, CardY, 0f));
-        toolkit.Button(arrow, MenuArt.DarkButton, null, 0f, Color.White).OnClick.Bind(script, operation);
-        toolkit.Sprite(arrow, "Icon", sprite, new Vector3(0f, 0f, -0.02f), new Vector2(0.55f));
+        toolkit.Button(arrow, MenuArt.DarkButton, null, 0f, Color.White, new Vector2(0.8f)).OnClick.Bind(script, operation);
+        toolkit.Sprite(arrow, "Icon", sprite, new Vector3(0f, 0f, -0.02f), new Vector2(0.45f));
+        arrow.AddComponent<ToolkitButtonLook>();
         return arrow;
     }
 

@@ -24,9 +24,11 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private const float ButtonsY = -1.25f;
     private const float OffScreenX = 7f;
     private const float TitleStartY = 4.2f;
-    private const float CornerX = 4.0f;
-    private const float CornerY = 2.05f;
+    private const float CornerX = 4.05f;
+    private const float CornerY = 2.1f;
     private const float MusicVolume = 0.45f;
+    private static readonly Vector2 ButtonScale = new(0.72f);
+    private const float TitleScale = 0.75f;
 
     private readonly MenuToolkit toolkit;
     private readonly int seed;
@@ -68,20 +70,20 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
     private void BuildTitle(Scene scene)
     {
-        var title = toolkit.Sprite(scene, MainMenuEffects.TitleName, MenuArt.TitlePlate, new Vector3(0f, TitleStartY, 0f));
-        toolkit.Label(title, "Name", "SITEWORK", 0.72f, SitePalette.ConstructionYellow, new Vector3(0f, 0.12f, -0.02f));
-        toolkit.Label(title, "Tagline", "eight missions on one construction site", 0.2f, SitePalette.LineWhite, new Vector3(0f, -0.42f, -0.02f), bold: false);
+        var title = toolkit.Sprite(scene, MainMenuEffects.TitleName, MenuArt.TitlePlate, new Vector3(0f, TitleStartY, 0f), new Vector2(TitleScale));
+        toolkit.Label(title, "Name", "SITEWORK", 0.62f, SitePalette.ConstructionYellow, new Vector3(0f, 0.1f, -0.02f));
+        toolkit.Label(title, "Tagline", "eight missions on one construction site", 0.17f, SitePalette.LineWhite, new Vector3(0f, -0.33f, -0.02f), bold: false);
     }
 
     private void BuildButtons(Scene scene, MainMenuEffects menu, SettingsPanel settings)
     {
         var play = scene.CreateObject(MainMenuEffects.PlayName);
         MenuToolkit.Place(play, new Vector3(OffScreenX, ButtonsY, 0f));
-        toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.42f, SitePalette.DarkSteel).OnClick.Bind(menu, nameof(MainMenuEffects.btnPlay));
+        toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.34f, SitePalette.DarkSteel, ButtonScale).OnClick.Bind(menu, nameof(MainMenuEffects.btnPlay));
 
         var privacy = scene.CreateObject(MainMenuEffects.PrivacyPolicyName);
         MenuToolkit.Place(privacy, new Vector3(-OffScreenX, ButtonsY, 0f));
-        toolkit.Button(privacy, MenuArt.OrangeButton, "PRIVACY", 0.34f, SitePalette.LineWhite).OnClick.Bind(menu, nameof(MainMenuEffects.btnPrivacyPolicy));
+        toolkit.Button(privacy, MenuArt.OrangeButton, "PRIVACY", 0.26f, SitePalette.LineWhite, ButtonScale).OnClick.Bind(menu, nameof(MainMenuEffects.btnPrivacyPolicy));
 
         var gear = scene.CreateObject("Settings");
         MenuToolkit.Place(gear, new Vector3(CornerX, CornerY, 0f));

@@ -43,7 +43,7 @@ public sealed class MenuArt
         var c = new SpriteCollection("front end", PixelsPerUnit);
         c.Add(YellowButton, Icons.RoundedButton(SitePalette.ConstructionYellow, 520, 190, 56f));
         c.Add(OrangeButton, Icons.RoundedButton(SitePalette.SafetyOrange, 520, 190, 56f));
-        c.Add(DarkButton, Icons.RoundedButton(new Color(0.16f, 0.18f, 0.21f, 0.92f), 140, 140, 36f));
+        c.Add(DarkButton, Icons.RoundedButton(new Color(0.16f, 0.18f, 0.21f, 0.92f), 120, 120, 30f));
         c.Add(TitlePlate, Icons.RoundedButton(new Color(0.12f, 0.14f, 0.17f, 0.9f), 1240, 300, 60f));
         c.Add(Card, Icons.RoundedButton(Color.FromHex("#EDEAE2"), 340, 500, 34f));
         c.Add(CardShade, Plain(340, 500, 34f, new Color(0.08f, 0.09f, 0.11f, 0.72f)));

@@ -152,7 +152,7 @@ public sealed partial class GamePlayScript : Script
         }
     }
 
-    private int Level => StoredKeys.CurrentLevel(Engine);
+    private int Level => CurrentLevel.Read(Engine);
 
     private static bool IsTowerCraneLevel(int level) => level is 6 or 7;
 }

@@ -49,7 +49,7 @@ public sealed class Game_Controller : Script
 
     public void setVehicle()
     {
-        if (LevelSetups.For(StoredKeys.CurrentLevel(Engine)) is { } setup)
+        if (LevelSetups.For(CurrentLevel.Read(Engine)) is { } setup)
         {
             player = player_cars[setup.Vehicle];
             for (int i = 0; i < player_cars.Length; i++)
@@ -61,7 +61,7 @@ public sealed class Game_Controller : Script
 
     public void setInitial()
     {
-        int level = StoredKeys.CurrentLevel(Engine);
+        int level = CurrentLevel.Read(Engine);
         if (LevelSetups.For(level) is not { } setup || player == null) return;
         storyboard[level - 1].SetActive(true);
         movePlayer(player, setup.Position, setup.Angles);

@@ -12,20 +12,20 @@ public static class _PlayerPrefs
 {
     public static StoredSettings? Store { get; set; }
 
-    public static void SetLevelNumber(int x) => Store?.SetInt(StoredKeys.Level, x);
-    public static int GetLevelNumber() => Read(StoredKeys.Level);
+    public static void SetLevelNumber(int x) => Store?.SetInt(PrefsKeys.Level, x);
+    public static int GetLevelNumber() => Read(PrefsKeys.Level);
 
-    public static void SetCurrentLevelNumber(int x) => Store?.SetInt(StoredKeys.LevelConditions, x);
-    public static int GetCurrentLevelNumber() => Read(StoredKeys.LevelConditions);
+    public static void SetCurrentLevelNumber(int x) => Store?.SetInt(PrefsKeys.LevelConditions, x);
+    public static int GetCurrentLevelNumber() => Read(PrefsKeys.LevelConditions);
 
-    public static void SetCoins(int x) => Store?.SetInt(StoredKeys.Coins, x);
-    public static int GetCoins() => Read(StoredKeys.Coins);
+    public static void SetCoins(int x) => Store?.SetInt(PrefsKeys.Coins, x);
+    public static int GetCoins() => Read(PrefsKeys.Coins);
 
-    public static void SetPolicy(int x) => Store?.SetInt(StoredKeys.Policy, x);
-    public static int GetPolicy() => Read(StoredKeys.Policy);
+    public static void SetPolicy(int x) => Store?.SetInt(PrefsKeys.Policy, x);
+    public static int GetPolicy() => Read(PrefsKeys.Policy);
 
-    public static void SetRateUs(int x) => Store?.SetInt(StoredKeys.Rate, x);
-    public static int GetRateUs() => Read(StoredKeys.Rate);
+    public static void SetRateUs(int x) => Store?.SetInt(PrefsKeys.Rate, x);
+    public static int GetRateUs() => Read(PrefsKeys.Rate);
 
     private static int Read(string key) => Store?.GetInt(key) ?? 0;
 }

@@ -45,7 +45,7 @@ internal sealed class RatePromptFixture : IDisposable
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    public RatePromptFixture(int width = 1920, int height = 1080)
+    public RatePromptFixture(int width = 1920, int height = 1080, ConfigAssets? configs = null)
     {
         global::Sitework.Services.RatePrompt.ResetForNewProcess();
         P = new PointerFixture(width, height);
@@ -53,7 +53,7 @@ internal sealed class RatePromptFixture : IDisposable
         Engine.AddSystem(Store);
         Engine.AddSystem(new AppServices(Engine, new AppSettings(), Links));
         Engine.AddSystem(new LocalClock(Clock));
-        Engine.AddSystem(new ConfigAssets(Folder));
+        Engine.AddSystem(configs ?? new ConfigAssets(Folder));
     }
 
     public PointerFixture P { get; }

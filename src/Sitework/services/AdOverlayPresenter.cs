@@ -61,7 +61,7 @@ public sealed class AdOverlayPresenter : Script
         var current = sdk.Current;
         views.Show(current?.Banner, current?.FullScreen);
         canvas.Enabled = views.AnyVisible;
-        if (canvas.Enabled) canvas.SortingOrder = Math.Max(BaseSortingOrder, HighestOtherSortingOrder() + 1);
+        if (canvas.Enabled) canvas.SortingOrder = Math.Max(BaseSortingOrder, (int)Math.Min((long)HighestOtherSortingOrder() + 1, int.MaxValue));
     }
 
     private int HighestOtherSortingOrder()

@@ -198,7 +198,7 @@ public sealed class RatePrompt : Script
         if (canvases.Count == 0) return SortingOrderWithoutCanvases;
         int highest = int.MinValue;
         foreach (var c in canvases) highest = Math.Max(highest, c.SortingOrder);
-        return highest + 1;
+        return highest == int.MaxValue ? highest : highest + 1;
     }
 
     private IRatePopupOverlays? FindOverlaysInScene()

@@ -11,7 +11,7 @@ namespace Sitework.Core;
 /// the level's outcome. One per load of the scene, published in <see cref="Static"/> for the level setup and the
 /// task scripts. The HUD, the controls and the outcome each have their own file of this class.
 /// </summary>
-public sealed partial class GamePlayScript : Script
+public sealed partial class GamePlayScript : Script, IRatePopupOverlays
 {
     public const string TimerBgName = "TimerBg";
     public const string TimerName = "Timer";
@@ -116,6 +116,7 @@ public sealed partial class GamePlayScript : Script
         set_timer();
 
         MobAdsNetwork.instance?.HideBanner();
+        RatePrompt.Instance(Engine).IncreaseCustomEvents();
     }
 
     protected override void Update()
@@ -151,6 +152,9 @@ public sealed partial class GamePlayScript : Script
             case 8: run.l8crane = true; break;
         }
     }
+
+    SceneObject? IRatePopupOverlays.imagecollider1 => imagecollider1;
+    SceneObject? IRatePopupOverlays.imageCollider2 => imageCollider2;
 
     private int Level => CurrentLevel.Read(Engine);
 

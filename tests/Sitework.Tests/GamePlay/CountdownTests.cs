@@ -66,6 +66,15 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void TheStartCountsOneRatePromptEventAndOnlyOne()
+    {
+        using var f = new GamePlayFixture(1);
+        Assert.Equal(1, f.Game.Settings.GetInt(Sitework.Services.RatePromptRecord.EventsKey));
+        f.Frames(5);
+        Assert.Equal(1, f.Game.Settings.GetInt(Sitework.Services.RatePromptRecord.EventsKey));
+    }
+
+    [Fact]
     public void AnOutcomeKeepsTheHudHiddenEveryFrame()
     {
         using var f = new GamePlayFixture(2);

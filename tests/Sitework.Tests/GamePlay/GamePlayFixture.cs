@@ -77,5 +77,6 @@ public sealed class GamePlayFixture : IDisposable
         Game_Controller.Static = null;
         fade_script.Static = null;
         _PlayerPrefs.Store = null;
+        Sitework.Services.RatePrompt.ResetForNewProcess();
     }
 }

@@ -141,7 +141,7 @@ public sealed class HudControlTests
 
     public static TheoryData<InputDeviceKind, string> Hints => new()
     {
-        { InputDeviceKind.Keyboard, "W / ↑" },
+        { InputDeviceKind.Keyboard, "W / Up" },
         { InputDeviceKind.Gamepad, "RT" },
         { InputDeviceKind.Pointer, "" },
     };

@@ -11,7 +11,7 @@ public sealed record MissionText(string Title, string[] Lines, int Vehicle, stri
 /// <summary>The eight instruction panels' texts, by level number.</summary>
 public static class MissionTexts
 {
-    private const string DriveKeys = "W/S or ↑/↓ drive · A/D or ←/→ steer · Space brake";
+    private const string DriveKeys = "W/S or Up/Down drive · A/D or ←/→ steer · Space brake";
     private const string DrivePad = "Left stick steer · RT drive · LT brake";
 
     private static readonly MissionText[] Texts =

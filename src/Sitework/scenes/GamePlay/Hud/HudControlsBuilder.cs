@@ -25,7 +25,7 @@ public sealed class HudControlsBuilder
     ];
 
     /// <summary>What each slot's slider is held with, keyboard and gamepad, as the crane keys work them.</summary>
-    private static readonly (string Keys, string Pad)[] SlotKeys = [("J / L", "RS ← →"), ("K / I", "RS ↓ ↑"), ("U / O", "LB / RB")];
+    private static readonly (string Keys, string Pad)[] SlotKeys = [("J / L", "RS ← →"), ("K / I", "RS Down/Up"), ("U / O", "LB / RB")];
 
     private static readonly string[] ModeOperations = ["btnSteering", "btnLeftRight", "btnTilt"];
     private static readonly string[] ModeStartSprites = [GamePlayScript.SteerOff, GamePlayScript.LeftRightOn, GamePlayScript.TiltOff];
@@ -77,7 +77,7 @@ public sealed class HudControlsBuilder
         var pedals = canvas.AddRect("Pedals", UiAnchor.BottomRight, new Vector2(-Margin, Margin), new Vector2(Brake.X + Gap + Accelerator.X, Accelerator.Y)).GameObject;
         var accelerator = pedals.AddButton("Accelerator", UiAnchor.BottomRight, Vector2.Zero, Accelerator, sprite: art.Get("accelerator"));
         var brake = pedals.AddButton("Brake", UiAnchor.BottomLeft, Vector2.Zero, Brake, sprite: art.Get("brake"));
-        AddHint(accelerator.GameObject, "W / ↑", "RT");
+        AddHint(accelerator.GameObject, "W / Up", "RT");
         AddHint(brake.GameObject, "S / Space", "LT");
 
         var steering = canvas.AddRect("Steering", UiAnchor.BottomLeft, new Vector2(Margin, Margin), new Vector2(SteerButton.X * 2 + Gap, WheelDiameter)).GameObject;

@@ -17,6 +17,11 @@ public sealed class HudPanelsBuilder
     private const float TitleTop = 50f;
     private const float MessageY = 40f;
 
+    private const float LinesWidth = 620f;
+
+    /// <summary>A line of UI text holds about this many characters per reference unit of width and font size.</summary>
+    private const float AverageGlyphWidth = 0.55f;
+
     private static readonly Color Dimmer = new(0f, 0f, 0f, 0.55f);
     private static readonly Color CardColor = new(0.16f, 0.17f, 0.2f, 0.96f);
     private static readonly Color MutedText = new(0.85f, 0.87f, 0.9f);
@@ -78,7 +83,7 @@ public sealed class HudPanelsBuilder
             var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, BriefingCard, CardColor).GameObject;
             card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), text.Title, TitleFont).Bold = true;
             card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get("vehicle" + text.Vehicle));
-            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(620f, 240f), string.Join("\n", text.Lines), BodyFont,
+            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(text.Lines, LinesWidth, BodyFont), BodyFont,
                 TextAlignment.UpperLeft);
             card.AddText("Keys", UiAnchor.BottomLeft, new Vector2(60f, 170f), new Vector2(BriefingCard.X - 120f, 90f), text.Keys, HintFont,
                 TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = text.Keys; h.Gamepad = text.Pad; h.Pointer = text.Keys; });
@@ -107,6 +112,28 @@ public sealed class HudPanelsBuilder
         }
         shade.SetActive(false);
         return shade;
+    }
+
+    /// <summary>Breaks the lines at spaces so each fits the width (the UI text does not wrap by itself).</summary>
+    private static string Wrap(IEnumerable<string> lines, float width, float fontSize)
+    {
+        int perLine = Math.Max(1, (int)(width / (fontSize * AverageGlyphWidth)));
+        var wrapped = new List<string>();
+        foreach (var line in lines)
+        {
+            var current = "";
+            foreach (var word in line.Split(' '))
+            {
+                if (current.Length > 0 && current.Length + 1 + word.Length > perLine)
+                {
+                    wrapped.Add(current);
+                    current = word;
+                }
+                else current = current.Length == 0 ? word : current + " " + word;
+            }
+            wrapped.Add(current);
+        }
+        return string.Join("\n", wrapped);
     }
 
     private static void AddKeyLabel(SceneObject control, string keys, string pad)

@@ -45,7 +45,7 @@ public sealed class MainMenuEffects : Script
         Slide(PlayName, "x", ButtonX, ButtonDelay, "easeOutBack");
         Slide(PrivacyPolicyName, "x", -ButtonX, ButtonDelay, "easeOutBack");
 
-        if (Stored?.GetInt(PrefsKeys.Policy) == 1)
+        if (_PlayerPrefs.GetPolicy() == 1)
         {
             MobAdsNetwork.instance?.InitializeAds();
             return;
@@ -102,7 +102,7 @@ public sealed class MainMenuEffects : Script
         isPress = false;
         isPolicyPress = false;
         btnPress = true;
-        Stored?.SetInt(PrefsKeys.Policy, 1);
+        _PlayerPrefs.SetPolicy(1);
         policy?.SetActive(false);
         MobAdsNetwork.instance?.InitializeAds();
     }

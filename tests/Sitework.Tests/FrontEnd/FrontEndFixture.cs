@@ -37,6 +37,7 @@ public sealed class FrontEndFixture : IDisposable
         Engine.AddSystem(new InputSystem(Engine, Input));
         EventSystem.For(Engine);
         Engine.AddSystem(Stored);
+        _PlayerPrefs.Store = Stored;
         App = new AppServices(Engine, new AppSettings(), Links);
         Engine.AddSystem(App);
         Engine.AddSystem(new Reachability(offline: false, interfacesUp: () => true));
@@ -55,7 +56,11 @@ public sealed class FrontEndFixture : IDisposable
     public AppServices App { get; }
     public AdsSdk Ads { get; }
 
-    public void Dispose() => ResetManagers();
+    public void Dispose()
+    {
+        ResetManagers();
+        _PlayerPrefs.Store = null;
+    }
 
     public Scene Load(string scene)
     {

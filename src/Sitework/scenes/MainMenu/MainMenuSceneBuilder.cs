@@ -113,5 +113,6 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             a.PlayOnAwake = true;
         });
         music.AddComponent<BgSoundController>();
+        scene.CreateObject("Analytics").AddComponent<AnalyticsScript>();
     }
 }

@@ -28,7 +28,7 @@ public sealed class CrossPromotionBuilder
     {
         var root = scene.CreateCanvas(ObjectName, SortingOrder).GameObject;
         var yellow = new Sprite(Icons.RoundedButton(SitePalette.ConstructionYellow), "button");
-        var card = new Sprite(Icons.RoundedButton(SitePalette.DarkSteel, 512, 384, 40f), "card");
+        var card = MenuArt.DialogCard();
         var tile = new Sprite(Icons.RoundedButton(new Color(0.25f, 0.28f, 0.32f), 128, 128, 24f), "tile");
 
         var more = root.AddButton("MoreGames", UiAnchor.BottomCenter, new Vector2(0f, 60f), new Vector2(360f, 96f), "MORE GAMES", card, fontSize: 36f);

@@ -15,7 +15,7 @@ public sealed class MainMenuDialogs
     public const int SortingOrder = 30;
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
-    private readonly Sprite card = new(Icons.RoundedButton(SitePalette.DarkSteel, 512, 384, 40f), "card");
+    private readonly Sprite card = MenuArt.DialogCard();
     private readonly Sprite yellow = new(Icons.RoundedButton(SitePalette.ConstructionYellow), "button");
     private readonly Sprite orange = new(Icons.RoundedButton(SitePalette.SafetyOrange), "button");
     private readonly List<(Button Button, string Operation)> bindings = new();

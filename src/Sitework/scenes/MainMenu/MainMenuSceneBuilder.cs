@@ -25,7 +25,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private const float OffScreenX = 7f;
     private const float TitleStartY = 4.2f;
     private const float CornerX = 4.05f;
-    private const float CornerY = 2.1f;
+    private const float CornerY = 1.72f;
     private const float MusicVolume = 0.45f;
     private static readonly Vector2 ButtonScale = new(0.72f);
     private const float TitleScale = 0.75f;

@@ -31,10 +31,16 @@ public sealed class MenuArt
     public const string BarFill = "bar fill";
     public const string Badge = "badge";
 
+    /// <summary>The dark blue-grey of every dialog card, close to the level selection's backdrop.</summary>
+    public static readonly Color CardColour = Color.FromHex("#24384E");
+
     private SpriteCollection? sprites;
 
     /// <summary>All the pictures, drawn on first use.</summary>
     public SpriteCollection Sprites => sprites ??= Draw();
+
+    /// <summary>A dialog card for the UI panels (drawn anew for each caller, as each canvas keeps its own).</summary>
+    public static Sprite DialogCard() => new(Icons.RoundedButton(CardColour, 512, 384, 40f), "card");
 
     public static string VehiclePicture(VehicleKind kind) => "vehicle " + kind;
 

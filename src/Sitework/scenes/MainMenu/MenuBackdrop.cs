@@ -32,9 +32,9 @@ public sealed class MenuBackdrop
         camera.AddComponent<Platform.Audio.AudioListener>();
         camera.AddComponent<ShowcaseOrbit>(o =>
         {
-            o.Centre = new Vector3(0f, 3f, 4f);
-            o.Radius = 26f;
-            o.Height = 9f;
+            o.Centre = new Vector3(0f, 2.5f, 6f);
+            o.Radius = 30f;
+            o.Height = 10f;
             o.DegreesPerSecond = 4f;
             o.StartAngle = 200f;
         });
@@ -55,7 +55,7 @@ public sealed class MenuBackdrop
         var yellow = Mat("yellow", SitePalette.ConstructionYellow);
         var steel = Mat("steel", SitePalette.DarkSteel);
         var concrete = Mat("concrete", Color.White, Textures.Concrete(seed), Vector2.One);
-        var at = new Vector3(-8f, 0f, 14f);
+        var at = new Vector3(-16f, 0f, 24f);
         Prop(site, "CraneBase", Meshes.Box(3f, 1f, 3f), concrete, at + new Vector3(0f, 0.5f, 0f));
         Prop(site, "Mast", Meshes.Box(1.2f, 22f, 1.2f), yellow, at + new Vector3(0f, 12f, 0f));
         Prop(site, "Jib", Meshes.Box(26f, 1f, 1f), yellow, at + new Vector3(7f, 23.5f, 0f));

@@ -3,6 +3,7 @@ using Sitework.Content;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
 using Sitework.Platform.UI;
+using Sitework.Scenes.MainMenu;
 
 namespace Sitework.Scenes.Settings;
 
@@ -17,9 +18,9 @@ public static class SettingsPanelBuilder
     public const string PanelName = "SettingsPanel";
     public const int SortingOrder = 40;
 
-    private static readonly Vector2 CardSize = new(1100f, 820f);
-    private const float RowHeight = 78f;
-    private const float FirstRowY = 250f;
+    private static readonly Vector2 CardSize = new(1100f, 900f);
+    private const float RowHeight = 74f;
+    private const float FirstRowY = 290f;
     private const float LabelX = -250f;
     private const float ControlX = 230f;
     private const float TitleSize = 60f;
@@ -29,7 +30,7 @@ public static class SettingsPanelBuilder
     {
         var canvas = scene.CreateCanvas(CanvasName, SortingOrder).GameObject;
         var panel = canvas.AddFullScreenImage(PanelName, new Color(0f, 0f, 0f, 0.6f)).GameObject;
-        var card = panel.AddImage("Card", UiAnchor.Center, Vector2.Zero, CardSize, new Sprite(Icons.RoundedButton(SitePalette.DarkSteel, 512, 384, 40f), "card")).GameObject;
+        var card = panel.AddImage("Card", UiAnchor.Center, Vector2.Zero, CardSize, MenuArt.DialogCard()).GameObject;
         card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -30f), new Vector2(900f, 80f), "SETTINGS", TitleSize, color: SitePalette.ConstructionYellow).Bold = true;
 
         var yellow = new Sprite(Icons.RoundedButton(SitePalette.ConstructionYellow), "button");

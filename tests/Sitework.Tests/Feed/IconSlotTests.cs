@@ -135,3 +135,26 @@ public sealed class IconSlotTests
         }
     }
 }
+
+public sealed class ScaleIconsTests
+{
+    [Fact]
+    public void An_enabled_icon_is_scaled_with_the_view_and_moved_to_its_left_edge()
+    {
+        var t = new TestEngine();
+        var camera = t.Create("Camera");
+        camera.Transform.Position = new System.Numerics.Vector3(1f, 0f, -10f);
+        camera.AddComponent<Platform.Rendering.Camera>(c => { c.Orthographic = true; c.OrthographicSize = 2.5f; });
+        var icon = t.Create("Icon");
+        icon.Transform.Position = new System.Numerics.Vector3(0f, 0.7f, 3f);
+        icon.SetActive(false);
+        icon.AddComponent<ScaleIcons>();
+
+        icon.SetActive(true);
+
+        Assert.Equal(new System.Numerics.Vector3(450f, 450f, 1f), icon.Transform.LocalScale);
+        float halfWidth = 2.5f * t.Engine.Screen.Aspect;
+        Assert.Equal(1f - halfWidth, icon.Transform.Position.X, 4);
+        Assert.Equal((0.7f, 3f), (icon.Transform.Position.Y, icon.Transform.Position.Z));
+    }
+}

@@ -4,6 +4,9 @@ using Sitework.Effects;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Rendering;
+using Sitework.Platform.UI;
+using Sitework.Scenes.MainMenu;
+using Sitework.Services;
 using Sitework.Scenes.Settings;
 
 namespace Sitework.Tests.FrontEnd;
@@ -62,6 +65,25 @@ public sealed class MenuEffectsTests
         Assert.Single(fx.Engine.Objects.All, o => o.Name == "MenuMusic" && !o.IsDestroyed);
         GameSettings.For(fx.Engine).SetMusicVolume(0.2f);
         Assert.Equal(full * 0.2f, source.Volume, 4);
+    }
+
+    [Fact]
+    public void The_more_games_controls_show_in_the_menu_only_and_the_first_manager_keeps_them()
+    {
+        using var fx = new FrontEndFixture();
+        fx.Stored.SetInt(PrefsKeys.Policy, 1);
+        fx.Load(SceneNames.MainMenu);
+        var manager = ServerIconAD.serverAdInstance!;
+        var canvas = manager.GetComponent<Canvas>()!;
+        Assert.True(canvas.Enabled);
+
+        fx.Load(SceneNames.Levels);
+        Assert.False(canvas.Enabled);
+        fx.Load(SceneNames.MainMenu);
+
+        Assert.Same(manager, ServerIconAD.serverAdInstance);
+        Assert.True(canvas.Enabled);
+        Assert.Single(fx.Engine.Objects.All, o => o.Name == CrossPromotionBuilder.ObjectName && !o.IsDestroyed);
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public sealed class CrossPromotionBuilder
             m.iconsPlacements = slots;
             m.moreGamesButton = more.GameObject;
         });
+        root.AddComponent<MenuOnlyCanvas>();
         more.OnClick.Bind(manager, nameof(ServerIconAD.MoreGamesClicked));
         close.OnClick.Bind(manager, nameof(ServerIconAD.CancelMoreGames));
         return manager;

@@ -22,7 +22,7 @@ public sealed class CraneControllerTests
     [InlineData(3, Held.Above, -73.74f)]
     public void Truck_crane_joint_held_to_its_stop_ends_at_the_arc_limit(int slider, Held where, float stopDegrees)
     {
-        var rig = TruckCrane();
+        using var rig = TruckCrane();
 
         rig.Hold(slider, where);
         rig.Seconds(15f);
@@ -37,7 +37,7 @@ public sealed class CraneControllerTests
     [Fact]
     public void Truck_crane_slews_at_about_eight_degrees_a_second_and_reverses_at_once_from_its_limit()
     {
-        var rig = TruckCrane();
+        using var rig = TruckCrane();
         var slew = rig.Parts[0].Transform;
 
         rig.Hold(1, Held.Above);      // the press frame turns too
@@ -58,7 +58,7 @@ public sealed class CraneControllerTests
     [Fact]
     public void A_slider_held_exactly_at_the_middle_moves_nothing()
     {
-        var rig = TruckCrane();
+        using var rig = TruckCrane();
 
         rig.Hold(2, Held.Middle);
         Assert.Equal(0.5f, rig.Sliders[1].Value);
@@ -70,7 +70,7 @@ public sealed class CraneControllerTests
     [Fact]
     public void Held_sliders_move_nothing_while_the_game_is_paused()
     {
-        var rig = TruckCrane();
+        using var rig = TruckCrane();
         rig.Engine.Time.TimeScale = 0f;
 
         rig.Hold(1, Held.Above);
@@ -83,7 +83,7 @@ public sealed class CraneControllerTests
     [Fact]
     public void Releasing_puts_the_slider_back_to_the_middle_and_a_released_slider_is_pinned_there_every_frame()
     {
-        var rig = TruckCrane();
+        using var rig = TruckCrane();
         rig.Hold(3, Held.Above);
         rig.Seconds(0.5f);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sitework.Platform;
 using Sitework.Platform.UI;
-using Sitework.Tests.UI;
 
 namespace Sitework.Tests.Tasks;
 
@@ -9,12 +8,12 @@ namespace Sitework.Tests.Tasks;
 /// A crane on a small scene: three vertical HUD sliders side by side, bound the way the gameplay HUD binds them,
 /// and three driven parts. The test holds a slider with the scripted pointer and reads the parts.
 /// </summary>
-internal sealed class CraneRig
+internal sealed class CraneRig : IDisposable
 {
     private static readonly Vector2 SliderSize = new(90f, 440f);
     private const float SliderGap = 200f;
 
-    private CraneRig(PointerFixture fixture, Slider[] sliders, SceneObject[] parts, Script controller)
+    private CraneRig(TaskGame fixture, Slider[] sliders, SceneObject[] parts, Script controller)
     {
         Fixture = fixture;
         Sliders = sliders;
@@ -22,7 +21,7 @@ internal sealed class CraneRig
         Controller = controller;
     }
 
-    public PointerFixture Fixture { get; }
+    public TaskGame Fixture { get; }
     public Engine Engine => Fixture.Engine;
     public Slider[] Sliders { get; }
     public SceneObject[] Parts { get; }
@@ -31,8 +30,8 @@ internal sealed class CraneRig
     /// <summary>Builds the crane; <paramref name="sliderCount"/> sliders bound as slider1…, each driving one part.</summary>
     public static CraneRig Build<T>(int sliderCount, Action<T, SceneObject[], SceneObject[]> configure) where T : Script, new()
     {
-        var fixture = new PointerFixture();
-        var canvas = fixture.AddCanvas("convas").GameObject;
+        var fixture = new TaskGame();
+        var canvas = fixture.Engine.Scenes.ActiveScene.CreateCanvas("convas").GameObject;
         var sliders = new Slider[sliderCount];
         for (int i = 0; i < sliderCount; i++)
             sliders[i] = canvas.AddSlider($"slider{i}", UiAnchor.Center, new Vector2((i - 1) * SliderGap, 0f), SliderSize);
@@ -64,6 +63,8 @@ internal sealed class CraneRig
     }
 
     public void Release() => Fixture.Release();
+
+    public void Dispose() => Fixture.Dispose();
 
     public void Seconds(float seconds) => Engine.Run((int)MathF.Round(seconds * 60f));
 

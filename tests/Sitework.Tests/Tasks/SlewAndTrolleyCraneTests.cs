@@ -19,7 +19,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
 
     private static CraneRig PoleCrane()
     {
-        var rig = CraneRig.Build<pillarsCraneController>(3, (c, handles, parts) =>
+        using var rig = CraneRig.Build<pillarsCraneController>(3, (c, handles, parts) =>
         {
             c.handle = handles;
             c.obj = parts;
@@ -35,7 +35,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [InlineData(Held.Below, -69.9f)]
     public void Luffing_boom_held_to_its_stop_ends_at_the_arc_limit(Held where, float stopDegrees)
     {
-        var rig = PoleCrane();
+        using var rig = PoleCrane();
 
         rig.Hold(2, where);
         rig.Seconds(10f);
@@ -47,7 +47,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [Fact]
     public void Pole_crane_slews_without_limit()
     {
-        var rig = PoleCrane();
+        using var rig = PoleCrane();
 
         rig.Hold(1, Held.Below);
         rig.Seconds(30f);
@@ -63,7 +63,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [Fact]
     public void Trolley_keeps_one_move_while_held_and_reverses_at_once()
     {
-        var rig = PoleCrane();
+        using var rig = PoleCrane();
         var trolley = rig.Parts[2];
         var outward = Tween.MoveTo(trolley).X(-9.5f).Speed(1f).Local().Ease(Ease.Linear);
 
@@ -87,7 +87,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [Fact]
     public void Trolley_runs_to_its_end_and_stops_where_it_is_when_released()
     {
-        var rig = PoleCrane();
+        using var rig = PoleCrane();
         var trolley = rig.Parts[2].Transform;
 
         rig.Hold(3, Held.Below);
@@ -107,7 +107,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [Fact]
     public void A_running_trolley_move_carries_on_while_its_slider_is_held_at_the_middle()
     {
-        var rig = PoleCrane();
+        using var rig = PoleCrane();
         var trolley = rig.Parts[2].Transform;
         rig.Hold(3, Held.Above);
         rig.Fixture.MoveTo(rig.Sliders[2].RectTransform!.GetScreenRect().Center);
@@ -127,7 +127,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [InlineData(Held.Below, -14f)]
     public void Tower_crane_slews_seven_degrees_a_second_either_way(Held where, float afterTwoSeconds)
     {
-        var rig = TowerCrane();
+        using var rig = TowerCrane();
 
         rig.Hold(1, where);
         rig.Engine.Run(119);   // with the press frame, two seconds
@@ -139,7 +139,7 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     [Fact]
     public void Tower_crane_publishes_itself_and_stops_when_its_slider_is_let_go_from_outside()
     {
-        var rig = TowerCrane();
+        using var rig = TowerCrane();
         Assert.Same(rig.Controller, towerCraneController.Static);
 
         rig.Hold(1, Held.Above);

@@ -5,7 +5,7 @@ namespace Sitework.Tasks;
 
 /// <summary>
 /// A one-off highlight for level 1: the seven objects "tag1".."tag7" swell to 1.3 after 2 s, then shrink away
-/// 4 s after that. It runs while the run's <c>tag</c> and <c>onetime</c> flags are both set, and clears
+/// 4 s after that (asked once, when the last has swollen). It runs while the run's <c>tag</c> and <c>onetime</c> flags are both set, and clears
 /// <c>onetime</c>; the level setup clears <c>tag</c> and nothing sets it, so it stays dormant.
 /// </summary>
 public sealed class tagScript : Script
@@ -22,15 +22,22 @@ public sealed class tagScript : Script
     {
         var run = GameManager.Instance;
         if (!run.tag || !run.onetime || CurrentLevel.Of(Engine) != Level) return;
+        // Only the last marker's swell asks for the shrink: asked at the first one's end, it would cut the other
+        // six swells short (all seven end in the same frame, one after the other).
+        SceneObject? last = null;
         for (int i = 1; i <= ObjectCount; i++)
         {
             var target = Find(NamePrefix + i);
             if (target == null) continue;
-            Engine.Tweens.Start(Tween.ScaleTo(target).ToVector(new System.Numerics.Vector3(Swollen)).Time(PulseTime)
-                .Delay(SwellDelay).Ease(Ease.Linear).OnComplete(nameof(ScaleZero), gameObject));
+            if (last != null) Engine.Tweens.Start(Swell(last));
+            last = target;
         }
+        if (last != null) Engine.Tweens.Start(Swell(last).OnComplete(nameof(ScaleZero), gameObject));
         run.onetime = false;
     }
+
+    private static TweenRequest Swell(SceneObject target) =>
+        Tween.ScaleTo(target).ToVector(new System.Numerics.Vector3(Swollen)).Time(PulseTime).Delay(SwellDelay).Ease(Ease.Linear);
 
     public void ScaleZero()
     {

@@ -7,6 +7,7 @@ using Sitework.Platform.Physics;
 using Sitework.Platform.UI;
 using Sitework.Platform.Vehicles;
 using Sitework.Scenes;
+using Sitework.Services;
 
 namespace Sitework;
 
@@ -58,7 +59,8 @@ public static class GameBoot
     /// Builds the game. With a data folder, settings, log and analytics live there; without one (tests) the
     /// settings stay in memory and analytics write to a scratch folder removed on dispose.
     /// </summary>
-    public static GameRuntime Create(GameOptions options, IFrameClock clock, DataFolder? folder, Log? log = null, IUrlOpener? opener = null)
+    public static GameRuntime Create(GameOptions options, IFrameClock clock, DataFolder? folder, Log? log = null,
+        IUrlOpener? opener = null, TimeProvider? localTime = null)
     {
         var engine = new Engine(new EngineOptions { Clock = clock, Log = log });
 
@@ -97,6 +99,10 @@ public static class GameBoot
         engine.AddSystem(ads);
         var analytics = new AnalyticsService(analyticsFolder, engine.Log, AnalyticsSettings.FromEnvironment());
         engine.AddSystem(analytics);
+        // The rate prompt counts real hours on the local calendar; tests hand in a clock of their own.
+        engine.AddSystem(new LocalClock(localTime ?? TimeProvider.System));
+        engine.AddSystem(ConfigAssets.ForApplication());
+        AdOverlayPresenter.Install(engine);
 
         GameScenes.Register(engine, options.Seed ?? 1);
         return new GameRuntime(engine, settings, app, reachability, ads, analytics, installed, scratch);

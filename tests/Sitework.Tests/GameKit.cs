@@ -1,4 +1,5 @@
 using Sitework.Platform;
+using Sitework.Tests.Rating;
 
 namespace Sitework.Tests;
 
@@ -12,8 +13,12 @@ public sealed class TestGame : IDisposable
     {
         Log = new RecordingLogSink();
         Opener = new RecordingUrlOpener();
-        Runtime = GameBoot.Create(options ?? new GameOptions { Headless = true, Seed = 1 }, new FixedStepClock(TestEngine.Frame), folder: null, new Log(Log), Opener);
+        Runtime = GameBoot.Create(options ?? new GameOptions { Headless = true, Seed = 1 }, new FixedStepClock(TestEngine.Frame), folder: null,
+            new Log(Log), Opener, Calendar);
     }
+
+    /// <summary>The local date and time the game sees; tests move it by hand.</summary>
+    internal ManualTimeProvider Calendar { get; } = new(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
 
     public GameRuntime Runtime { get; }
     public Engine Engine => Runtime.Engine;

@@ -50,7 +50,7 @@ public sealed class rings_collect : Script
         else if (gameObject.Tag == Tags.Ring)
         {
             run.rings_collected += 1;
-            var chain = Find(ChainPrefix + CurrentLevel.Of(Engine).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var chain = Find(ChainPrefix + CurrentLevel.Read(Engine).ToString(System.Globalization.CultureInfo.InvariantCulture));
             tmpx = chain?.Transform.Find(RingName(run.rings_collected + 1))?.GameObject;
             tmpx?.SetActive(true);
             Destroy(gameObject);

@@ -21,7 +21,7 @@ public sealed class tagScript : Script
     protected override void Update()
     {
         var run = GameManager.Instance;
-        if (!run.tag || !run.onetime || CurrentLevel.Of(Engine) != Level) return;
+        if (!run.tag || !run.onetime || CurrentLevel.Read(Engine) != Level) return;
         // Only the last marker's swell asks for the shrink: asked at the first one's end, it would cut the other
         // six swells short (all seven end in the same frame, one after the other).
         SceneObject? last = null;

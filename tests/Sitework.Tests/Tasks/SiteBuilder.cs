@@ -7,13 +7,16 @@ namespace Sitework.Tests.Tasks;
 /// <summary>Small site pieces for the task tests: a player vehicle with a task part, trigger volumes, tagged props.</summary>
 internal static class SiteBuilder
 {
-    /// <summary>A player vehicle moved by hand (kinematic, no gravity): a solid chassis and, optionally, a trigger task part in front.</summary>
-    public static SceneObject Vehicle(TaskGame game, Vector3 at, string partName = "part")
+    /// <summary>
+    /// A player vehicle placed by hand (a body without gravity, kinematic unless told otherwise): a solid chassis
+    /// and a trigger task part in front.
+    /// </summary>
+    public static SceneObject Vehicle(TaskGame game, Vector3 at, string partName = "part", bool kinematic = true)
     {
         var vehicle = game.Create("vehicle");
         vehicle.Tag = "Player";
         vehicle.Transform.Position = at;
-        vehicle.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        vehicle.AddComponent<Rigidbody>(r => { r.IsKinematic = kinematic; r.UseGravity = false; });
         var chassis = game.Create("chassis", vehicle);
         chassis.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 4f));
         var part = game.Create(partName, vehicle);

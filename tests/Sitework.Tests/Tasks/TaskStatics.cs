@@ -16,5 +16,7 @@ public sealed class TaskStatics
     {
         GameManager.ResetForNewProcess();
         towerCraneController.Static = null;
+        GamePlayScript.Static = null;
+        fade_script.Static = null;
     }
 }

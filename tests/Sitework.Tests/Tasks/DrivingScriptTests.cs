@@ -47,6 +47,13 @@ public sealed class DrivingScriptTests : IDisposable
         return (game, vehicle, vehicle.GetComponent<CarController>()!);
     }
 
+    private static void DriveUntil(TaskGame game, Func<bool> reached)
+    {
+        const int Limit = 60 * 30;
+        for (int i = 0; i < Limit && !reached(); i++) game.Tick();
+        Assert.True(reached(), "the truck never got up to speed");
+    }
+
     [Fact]
     public void Wheel_models_stand_still_at_rest_and_turn_their_own_way_at_speed()
     {
@@ -68,7 +75,7 @@ public sealed class DrivingScriptTests : IDisposable
         Assert.Equal(rest, wheel.Transform.LocalRotation);
 
         game.Engine.Vehicles().Input.Throttle = 1f;
-        while (car.Speed < 20f) game.Tick();
+        DriveUntil(game, () => car.Speed >= 20f);
         float wheelTurn = 0f, drumTurn = 0f;
         for (int i = 0; i < 60; i++)
         {
@@ -98,7 +105,7 @@ public sealed class DrivingScriptTests : IDisposable
         Assert.False(run.start_rotate);
 
         game.Engine.Vehicles().Input.Throttle = 1f;
-        while (car.Speed < 5f) game.Tick();
+        DriveUntil(game, () => car.Speed >= 5f);
         game.Tick(5);
 
         Assert.True(run.start_rotate);

@@ -80,6 +80,31 @@ public sealed class LevelGroundTests : IDisposable
     }
 
     [Fact]
+    public void Flattening_one_of_two_touched_mounds_stops_the_lowering_of_the_other_which_starts_again_slowly()
+    {
+        var site = Build(level: 2);
+        using var _ = site.Game;
+        var tall = Mound(site, 0, 0.5f);
+        float Height() => tall.Transform.LocalScale.Z;
+        BladeOn(site, 0);
+        site.Game.Seconds(2f);
+        float before = Height();
+        site.Game.Seconds(0.4f);
+        float droppedWhileAlone = before - Height();
+
+        var flat = SiteBuilder.Volume(site.Game, "flat mound", "ground", MoundAt(0) + new Vector3(1f, 0f, 0f), size: new Vector3(3f));
+        flat.Transform.LocalScale = new Vector3(1f, 1f, levelGround.FlatHeight);
+        site.Game.Tick(2);
+        Assert.True(flat.IsDestroyed);
+        float restart = Height();
+        site.Game.Seconds(0.4f);
+        float droppedAfterRestart = restart - Height();
+
+        Assert.True(droppedAfterRestart > 0f);
+        Assert.True(droppedAfterRestart < droppedWhileAlone / 3f, $"alone {droppedWhileAlone}, after the restart {droppedAfterRestart}");
+    }
+
+    [Fact]
     public void Outside_level_two_the_blade_neither_shrinks_nor_counts()
     {
         var site = Build(level: 1);

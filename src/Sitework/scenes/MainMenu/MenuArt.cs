@@ -46,25 +46,33 @@ public sealed class MenuArt
 
     private static SpriteCollection Draw()
     {
+        var pictures = new (string Name, Func<TextureData> Paint)[]
+        {
+            (YellowButton, () => Icons.RoundedButton(SitePalette.ConstructionYellow, 520, 190, 56f)),
+            (OrangeButton, () => Icons.RoundedButton(SitePalette.SafetyOrange, 520, 190, 56f)),
+            (DarkButton, () => Icons.RoundedButton(new Color(0.16f, 0.18f, 0.21f, 0.92f), 120, 120, 30f)),
+            (TitlePlate, () => Icons.RoundedButton(new Color(0.12f, 0.14f, 0.17f, 0.9f), 1240, 300, 60f)),
+            (Card, () => Icons.RoundedButton(Color.FromHex("#EDEAE2"), 340, 500, 34f)),
+            (CardShade, () => Plain(340, 500, 34f, new Color(0.08f, 0.09f, 0.11f, 0.72f))),
+            (Outline, () => OutlineRing(372, 532, 44f, 12f, SitePalette.ConstructionYellow)),
+            (Lock, () => Icons.Lock(160)),
+            (ArrowLeft, () => Icons.Arrow(ArrowDirection.Left, 160)),
+            (ArrowRight, () => Icons.Arrow(ArrowDirection.Right, 160)),
+            (Gear, () => GearIcon(120)),
+            (Close, () => CloseIcon(120)),
+            (Backdrop, () => BackdropPicture(640, 360)),
+            (Shade, () => Plain(64, 64, 0f, new Color(0.05f, 0.06f, 0.08f, 0.85f))),
+            (BarBack, () => Plain(1000, 60, 30f, new Color(0.1f, 0.1f, 0.1f, 0.8f))),
+            (BarFill, () => Icons.RoundedButton(SitePalette.ConstructionYellow, 1000, 60, 30f)),
+            (Badge, () => Plain(96, 96, 48f, SitePalette.SafetyOrange)),
+        };
+        var kinds = Enum.GetValues<VehicleKind>();
+        var all = pictures.Concat(kinds.Select(kind => (Name: VehiclePicture(kind), Paint: (Func<TextureData>)(() => VehiclePictures.Draw(kind, 300, 200))))).ToArray();
+        // Each picture is painted on its own, so they are painted side by side; the collection is filled in order after.
+        var textures = new TextureData[all.Length];
+        Parallel.For(0, all.Length, i => textures[i] = all[i].Paint());
         var c = new SpriteCollection("front end", PixelsPerUnit);
-        c.Add(YellowButton, Icons.RoundedButton(SitePalette.ConstructionYellow, 520, 190, 56f));
-        c.Add(OrangeButton, Icons.RoundedButton(SitePalette.SafetyOrange, 520, 190, 56f));
-        c.Add(DarkButton, Icons.RoundedButton(new Color(0.16f, 0.18f, 0.21f, 0.92f), 120, 120, 30f));
-        c.Add(TitlePlate, Icons.RoundedButton(new Color(0.12f, 0.14f, 0.17f, 0.9f), 1240, 300, 60f));
-        c.Add(Card, Icons.RoundedButton(Color.FromHex("#EDEAE2"), 340, 500, 34f));
-        c.Add(CardShade, Plain(340, 500, 34f, new Color(0.08f, 0.09f, 0.11f, 0.72f)));
-        c.Add(Outline, OutlineRing(372, 532, 44f, 12f, SitePalette.ConstructionYellow));
-        c.Add(Lock, Icons.Lock(160));
-        c.Add(ArrowLeft, Icons.Arrow(ArrowDirection.Left, 160));
-        c.Add(ArrowRight, Icons.Arrow(ArrowDirection.Right, 160));
-        c.Add(Gear, GearIcon(120));
-        c.Add(Close, CloseIcon(120));
-        c.Add(Backdrop, BackdropPicture(640, 360));
-        c.Add(Shade, Plain(64, 64, 0f, new Color(0.05f, 0.06f, 0.08f, 0.85f)));
-        c.Add(BarBack, Plain(1000, 60, 30f, new Color(0.1f, 0.1f, 0.1f, 0.8f)));
-        c.Add(BarFill, Icons.RoundedButton(SitePalette.ConstructionYellow, 1000, 60, 30f));
-        c.Add(Badge, Plain(96, 96, 48f, SitePalette.SafetyOrange));
-        foreach (var kind in Enum.GetValues<VehicleKind>()) c.Add(VehiclePicture(kind), VehiclePictures.Draw(kind, 300, 200));
+        for (int i = 0; i < all.Length; i++) c.Add(all[i].Name, textures[i]);
         return c;
     }
 
@@ -106,6 +114,12 @@ public sealed class MenuArt
             .Finish();
     }
 
+    private static float NearestLine(float v, float cell)
+    {
+        float m = v % cell;
+        return MathF.Min(m, cell - m);
+    }
+
     /// <summary>A site at dusk in blueprint blue: a grid, a tower crane and buildings in silhouette.</summary>
     private static TextureData BackdropPicture(int width, int height)
     {
@@ -113,9 +127,10 @@ public sealed class MenuArt
         var top = Color.FromHex("#1E3A5F");
         var bottom = Color.FromHex("#0E1C2E");
         var painter = new PixelPainter(texture).FillGradient(RoundedRect(Vector2.Zero, new Vector2(width, height), 0f), top, bottom);
-        var line = Color.White.WithAlpha(0.06f);
-        for (int x = 0; x <= width; x += 32) painter.Fill(Segment(new Vector2(x, 0), new Vector2(x, height), 1.5f), line);
-        for (int y = 0; y <= height; y += 32) painter.Fill(Segment(new Vector2(0, y), new Vector2(width, y), 1.5f), line);
+        // The whole grid as one shape: the distance to the nearest line, so it is painted in a single pass.
+        const float Cell = 32f, HalfLine = 0.75f;
+        Shape grid = p => MathF.Min(NearestLine(p.X, Cell), NearestLine(p.Y, Cell)) - HalfLine;
+        painter.Fill(grid, Color.White.WithAlpha(0.06f));
         var silhouette = Color.FromHex("#0A1420").WithAlpha(0.9f);
         float ground = height * 0.86f;
         painter.Fill(RoundedRect(new Vector2(0, ground), new Vector2(width, height), 0f), silhouette)

@@ -11,6 +11,7 @@ public static class Program
             ["physics"] = PhysicsBench.Run,
             ["tweens"] = TweenBench.Run,
             ["prefs"] = StoredSettingsBench.Run,
+            ["frontend"] = FrontEndBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

@@ -5,13 +5,13 @@ namespace Sitework.FeedServer;
 
 /// <summary>
 /// Serves the files of one folder over HTTP on 127.0.0.1 only, GET and HEAD, nothing outside the folder.
-/// "/feed.json" is served with every "{server}" in it replaced by this server's address, so one feed file
-/// works on any port.
+/// "/feed.json" is served with every "$server" in it replaced by this server's address, so one feed file
+/// works on any port (the mark holds no "}", which would cut a record in two).
 /// </summary>
 public sealed class FolderServer : IDisposable
 {
     public const string FeedPath = "/feed.json";
-    public const string ServerPlaceholder = "{server}";
+    public const string ServerPlaceholder = "$server";
 
     private static readonly Dictionary<string, string> ContentTypes = new(StringComparer.OrdinalIgnoreCase)
     {

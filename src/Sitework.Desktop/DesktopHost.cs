@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
+using Sitework.Platform.Input;
 
 namespace Sitework.Desktop;
 
@@ -41,10 +42,12 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var renderer = new RaylibRenderer(engine);
+        var renderer = new RaylibRenderer(engine, options.FontPath);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         engine.AddSystem(renderer);
         AudioSystem.For(engine).Device = RaylibAudioDevice.Open(engine.Log);
+        var input = InputSystem.For(engine);
+        input.Device = new RaylibInputDevice(input);
         UpdateScreen();
         return renderer;
     }

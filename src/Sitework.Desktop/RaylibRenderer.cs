@@ -9,7 +9,7 @@ namespace Sitework.Desktop;
 /// Draws each frame in the engine's draw step (after the frame's scripts, destructions and scene loads): the
 /// live cameras in ascending depth from the highest colour-clearing one (which owns the view and clears it
 /// with the sky), each drawing the world and its particles; depth-only cameras above it draw on top. Then
-/// the screen-space overlays, then an optional screenshot, then the buffer swap (which also waits for the
+/// the screen-space overlays (the UI canvases), then an optional screenshot, then the buffer swap (which also waits for the
 /// frame rate cap).
 /// </summary>
 internal sealed class RaylibRenderer : IEngineSystem, IDisposable
@@ -22,11 +22,16 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
     private readonly ParticlePass particles;
     private readonly DepthClear depthClear = new();
     private readonly List<IOverlayPass> overlays = new();
+    private readonly FontSet fonts;
+    private readonly ToolkitPass toolkit;
     private long frame;
 
-    public RaylibRenderer(Engine engine)
+    public RaylibRenderer(Engine engine, string? fontPath)
     {
         this.engine = engine;
+        fonts = new FontSet(fontPath);
+        toolkit = new ToolkitPass(textures, fonts);
+        overlays.Add(new UiPass(textures, fonts));
         shader = new LitShader();
         if (!shader.IsValid) engine.Log.Error("the world shader did not compile; the GL driver's message is above");
         world = new WorldPass(meshes, textures, shader);
@@ -70,6 +75,7 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         world.Dispose();
         particles.Dispose();
         shader.Dispose();
+        fonts.Dispose();
         meshes.Dispose();
         textures.Dispose();
     }
@@ -94,6 +100,7 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
             world.Draw(engine, view, frame);
             particles.Draw(engine, view, frame);
             Raylib.EndMode3D();
+            toolkit.Draw(engine, camera, frame);
         }
     }
 

@@ -15,6 +15,7 @@ internal sealed class ScreenCapture(string path, double atSeconds)
     {
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive(); // 2D drawing waits in rlgl's batch until the swap; put it in the picture
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, Path);
         Raylib.UnloadImage(image);

@@ -26,7 +26,7 @@ public static class Sounds
             float firing = MathF.Sin(MathF.Tau * phase * 2f) * 0.3f + MathF.Sin(MathF.Tau * phase * 4f) * 0.12f;
             samples[i] = 0.35f * (saw * 0.5f + firing) + rumble * 0.6f;
         }
-        return new AudioClip("engine hum", samples, SampleRate);
+        return new AudioClip("engine hum", JoinEnds(samples), SampleRate);
     }
 
     /// <summary>A bright bell: a few decaying partials.</summary>
@@ -72,15 +72,7 @@ public static class Sounds
             previousIn = input;
             samples[i] = previousOut * 0.3f;
         }
-        // Fade the ends into each other so the loop point does not click.
-        int fade = SampleRate / 50;
-        for (int i = 0; i < fade; i++)
-        {
-            float t = i / (float)fade;
-            samples[i] = samples[i] * t + samples[samples.Length - fade + i] * (1f - t);
-        }
-        Array.Resize(ref samples, samples.Length - fade);
-        return new AudioClip("hiss", samples, SampleRate);
+        return new AudioClip("hiss", JoinEnds(samples), SampleRate);
     }
 
     /// <summary>A short UI tick.</summary>
@@ -110,6 +102,22 @@ public static class Sounds
                 AddNote(samples, (bar * stepsPerBar + s) * step, step * 1.5f, Semitones(root, chord[pattern[s]]), 0.14f, 7f);
         }
         return new AudioClip("music loop", samples, SampleRate);
+    }
+
+    /// <summary>
+    /// Makes a loop seamless whatever its content: the tail is faded into the head and then cut off, so the
+    /// new last sample runs on into the new first one.
+    /// </summary>
+    private static float[] JoinEnds(float[] samples)
+    {
+        int fade = SampleRate / 50;
+        for (int i = 0; i < fade; i++)
+        {
+            float t = i / (float)fade;
+            samples[i] = samples[i] * t + samples[samples.Length - fade + i] * (1f - t);
+        }
+        Array.Resize(ref samples, samples.Length - fade);
+        return samples;
     }
 
     private static float Semitones(float hz, int semitones) => hz * MathF.Pow(2f, semitones / 12f);

@@ -56,7 +56,7 @@ public static class Textures
             int x = i % size, y = i / size;
             bool edgeLine = (x >= edge && x < edge + lineWidth) || (x < size - edge && x >= size - edge - lineWidth);
             bool centreLine = Math.Abs(x - size / 2) < lineWidth / 2 + 1 && y % (size / 2) < size / 4;
-            if (edgeLine || centreLine) return Color.Lerp(SitePalette.LineWhite, light, grain[i] * 0.3f);
+            if (edgeLine || centreLine) return Color.Lerp(SitePalette.LineWhite, light, grain[i] * 0.15f);
             return Color.Lerp(dark, light, Shape(grain[i]));
         });
     }

@@ -21,25 +21,28 @@ public sealed class ShowcaseScene
     public int ExtraProps { get; init; }
     public int Seed { get; init; } = 7;
     public bool Music { get; init; } = true;
+    public bool Hud { get; init; } = true;
 
     public void Build(Scene scene)
     {
-        BuildCamera(scene);
+        var camera = BuildCamera(scene);
         BuildGround(scene);
         BuildYard(scene.CreateObject("Yard"));
         BuildMoving(scene);
         BuildEffects(scene);
         if (ExtraProps > 0) BuildPropField(scene.CreateObject("PropField"), ExtraProps);
+        if (Hud) ShowcaseHud.Build(scene, camera);
         if (Music)
             scene.CreateObject("AudioSource").AddComponent<AudioSource>(a => { a.Clip = Sounds.MusicLoop(Seed); a.Loop = true; a.Volume = 0.4f; a.PlayOnAwake = true; });
     }
 
-    private void BuildCamera(Scene scene)
+    private static Camera BuildCamera(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 600f; });
+        var component = camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 600f; });
         camera.AddComponent<AudioListener>();
         camera.AddComponent<ShowcaseOrbit>(o => o.Centre = new Vector3(0f, 2f, 0f));
+        return component;
     }
 
     private void BuildGround(Scene scene)

@@ -52,7 +52,7 @@ public sealed class MobAdsNetwork : Script
 
     private AdsSdk? Sdk => Engine.GetSystem<AdsSdk>();
     private AnalyticsService? Analytics => Engine.GetSystem<AnalyticsService>();
-    private IConsentSettings? Settings => Engine.GetSystem<IConsentSettings>();
+    private StoredSettings? Settings => Engine.GetSystem<StoredSettings>();
 
     protected override void Awake()
     {
@@ -82,7 +82,7 @@ public sealed class MobAdsNetwork : Script
     public void InitializeAds()
     {
         if (initialized) return;
-        var reachability = Engine.GetSystem<INetworkReachability>();
+        var reachability = Engine.GetSystem<Reachability>();
         if (reachability != null && !reachability.IsInternetReachable)
         {
             StartCoroutine(InitializeWithTimeDelay());
@@ -130,7 +130,7 @@ public sealed class MobAdsNetwork : Script
         Engine.Log.Info("Rewarded ad is not ready yet");
     }
 
-    public void RateUs() => Engine.GetSystem<IStoreLinkOpener>()?.OpenUrl(StoreLinkPrefix + PackageName);
+    public void RateUs() => Engine.GetSystem<AppServices>()?.OpenUrl(StoreLinkPrefix + PackageName);
 
     private static void PassConsent(MediationAdapters adapters, bool granted)
     {

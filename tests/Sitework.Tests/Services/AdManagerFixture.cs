@@ -20,6 +20,7 @@ public sealed class AdManagerSingletons
 public sealed class AdManagerFixture : IDisposable
 {
     public const string Package = "com.sitework.test";
+    public const string StorePage = "https://store.example/details?id=";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "sitework-ads-" + Guid.NewGuid().ToString("N"));
 
     public AdManagerFixture(AdsOptions? options = null)
@@ -34,15 +35,17 @@ public sealed class AdManagerFixture : IDisposable
         T.Engine.AddSystem(Analytics);
         T.Engine.AddSystem(Settings);
         T.Engine.AddSystem(Network);
+        Links = new AppServices(T.Engine, new AppSettings { StorePageUrl = StorePage + AppSettings.IdPlaceholder }, Opener);
         T.Engine.AddSystem(Links);
     }
 
     public TestEngine T { get; }
     public AdsSdk Sdk { get; }
     public AnalyticsService Analytics { get; }
-    public MemorySettings Settings { get; } = new();
-    public SwitchableNetwork Network { get; } = new();
-    public RecordingLinks Links { get; } = new();
+    public StoredSettings Settings { get; } = StoredSettings.InMemory();
+    public Reachability Network { get; } = new(offline: false, interfacesUp: () => true);
+    public RecordingUrlOpener Opener { get; } = new();
+    public AppServices Links { get; private set; } = null!;
 
     public void Dispose()
     {
@@ -86,29 +89,3 @@ public sealed class AdManagerFixture : IDisposable
     public List<string> LoadedUnits(AdKind kind) => Sdk.Loads.Where(l => l.Kind == kind).Select(l => l.UnitId).ToList();
 }
 
-/// <summary>Stored settings held in memory.</summary>
-public sealed class MemorySettings : IConsentSettings
-{
-    private readonly Dictionary<string, int> values = new();
-
-    public void SetInt(string key, int value) => values[key] = value;
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public int GetInt(string key, int defaultValue = 0) => values.GetValueOrDefault(key, defaultValue);
-}
-
-/// <summary>A network the test takes away and gives back.</summary>
-public sealed class SwitchableNetwork : INetworkReachability
-{
-    public bool IsInternetReachable { get; set; } = true;
-}
-
-public sealed class RecordingLinks : IStoreLinkOpener
-{
-    public List<string> Opened { get; } = new();
-
-    public bool OpenUrl(string? url)
-    {
-        Opened.Add(url ?? "");
-        return true;
-    }
-}

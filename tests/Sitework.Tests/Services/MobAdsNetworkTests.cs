@@ -105,7 +105,7 @@ public sealed class MobAdsNetworkTests : IDisposable
     [InlineData(0f)]
     public void OfflineOneRetryWaitsHoweverOftenTheGameAsksAndThePauseDoesNotStopIt(float timeScale)
     {
-        f.Network.IsInternetReachable = false;
+        f.Network.Offline = true;
         var manager = f.Place("A");
         f.T.Engine.Time.TimeScale = timeScale;
         double firstAsk = f.T.Engine.Time.RealtimeSinceStartup;
@@ -119,7 +119,7 @@ public sealed class MobAdsNetworkTests : IDisposable
         // Still offline when the first retry comes round: it arms the next one.
         f.T.Seconds(Retry);
         Assert.Equal(0, f.Sdk.InitializeCalls);
-        f.Network.IsInternetReachable = true;
+        f.Network.Offline = false;
         f.T.Seconds(Retry);
 
         Assert.Equal(1, f.Sdk.InitializeCalls);
@@ -170,7 +170,8 @@ public sealed class MobAdsNetworkTests : IDisposable
         manager.RateUs();
 
         Assert.Equal(level, f.T.Log.Entries.Single(e => e.Message == line).Level);
-        Assert.Equal(["market://details?id=" + package], f.Links.Opened);
+        // A store link without a package would open the store's front page; the link policy refuses it.
+        Assert.Equal(package == "" ? [] : [AdManagerFixture.StorePage + package], f.Opener.Opened);
         Assert.Equal(0, f.Sdk.InitializeCalls);
     }
 

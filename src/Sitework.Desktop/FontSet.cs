@@ -1,0 +1,109 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Sitework.Desktop;
+
+/// <summary>
+/// The UI fonts (regular and bold TTF, rendered once at a large size and scaled down), and text drawing that
+/// keeps each string's UTF-8 bytes so a steady HUD allocates nothing per frame.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    private const int AtlasPixelSize = 64;
+    private const int MaxCachedStrings = 2048;
+    private const float Spacing = 0f;
+
+    private readonly Font regular;
+    private readonly Font bold;
+    private readonly bool ownsFonts;
+    private readonly Dictionary<string, byte[]> utf8 = new();
+    private readonly Dictionary<string, string[]> lines = new();
+
+    public FontSet(string? regularPath)
+    {
+        var boldPath = regularPath == null ? null : Path.Combine(Path.GetDirectoryName(regularPath) ?? "", Path.GetFileNameWithoutExtension(regularPath) + "-Bold.ttf");
+        if (regularPath != null && File.Exists(regularPath))
+        {
+            var codepoints = Codepoints();
+            regular = Raylib.LoadFontEx(regularPath, AtlasPixelSize, codepoints, codepoints.Length);
+            bold = boldPath != null && File.Exists(boldPath) ? Raylib.LoadFontEx(boldPath, AtlasPixelSize, codepoints, codepoints.Length) : regular;
+            Raylib.SetTextureFilter(regular.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(bold.Texture, Raylib_cs.TextureFilter.Bilinear);
+            ownsFonts = true;
+        }
+        else
+        {
+            regular = bold = Raylib.GetFontDefault();
+        }
+    }
+
+    public System.Numerics.Vector2 Measure(string text, float size, bool isBold)
+    {
+        fixed (byte* p = Bytes(text)) return Raylib.MeasureTextEx(isBold ? bold : regular, (sbyte*)p, size, Spacing);
+    }
+
+    public void Draw(string text, System.Numerics.Vector2 topLeft, float size, bool isBold, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(isBold ? bold : regular, (sbyte*)p, topLeft, size, Spacing, color);
+    }
+
+    /// <summary>Height of one line at a font size (the size is the line height).</summary>
+    public static float LineHeight(float size) => size;
+
+    /// <summary>The text's lines, split once and kept.</summary>
+    public string[] Lines(string text)
+    {
+        if (lines.TryGetValue(text, out var split)) return split;
+        if (lines.Count >= MaxCachedStrings) lines.Clear();
+        split = text.Split('\n');
+        lines[text] = split;
+        return split;
+    }
+
+    /// <summary>Draws a block of lines with its top-left corner at <paramref name="topLeft"/>, each line placed by <paramref name="horizontal"/> (0 left, 1 right) within the block.</summary>
+    public void DrawBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal, Raylib_cs.Color color)
+    {
+        var split = Lines(text);
+        for (int i = 0; i < split.Length; i++)
+        {
+            float width = Measure(split[i], size, isBold).X;
+            Draw(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, color);
+        }
+    }
+
+    /// <summary>The block's size: the widest line by the number of lines.</summary>
+    public System.Numerics.Vector2 MeasureBlock(string text, float size, bool isBold)
+    {
+        var split = Lines(text);
+        float width = 0f;
+        foreach (var line in split) width = MathF.Max(width, Measure(line, size, isBold).X);
+        return new System.Numerics.Vector2(width, split.Length * LineHeight(size));
+    }
+
+    public void Dispose()
+    {
+        if (!ownsFonts) return;
+        Raylib.UnloadFont(regular);
+        if (bold.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(bold);
+    }
+
+    private byte[] Bytes(string text)
+    {
+        if (utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (utf8.Count >= MaxCachedStrings) utf8.Clear(); // a ticking timer makes new strings; keep the cache bounded
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1]; // NUL-terminated
+        Encoding.UTF8.GetBytes(text, bytes);
+        utf8[text] = bytes;
+        return bytes;
+    }
+
+    /// <summary>Printable ASCII and Latin-1, plus the few typographic marks the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2022, 0x00D7, 0x2192, 0x2190 });
+        return list.Distinct().ToArray();
+    }
+}

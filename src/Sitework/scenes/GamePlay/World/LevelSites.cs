@@ -39,10 +39,10 @@ public static class LevelSites
     public static readonly Vector3 ActionZone6 = new(-600f, 0f, 300f);
 
     // Mission 7: the lorry with four flood lights and the four masts, on tower crane C's hook circle; the finish zone
-    // south-east of the spawn.
+    // at the east end of the tower yard, across the road.
     public static readonly Vector3 LightsLorry = TowerCircle(SiteLayout.TowerCraneC, 90f);
     public static readonly float[] MastBearings = [-36f, -12f, 12f, 36f];
-    public static readonly Vector3 FinishZone7 = new(540f, 0f, -95f);
+    public static readonly Vector3 FinishZone7 = new(575f, 0f, 40f);
 
     // Mission 8: the crane truck's second bay (facing −X) with four footings around it.
     public static readonly Vector3 CraneBay8 = new(-792f, 0f, 206f);

@@ -19,7 +19,7 @@ public sealed class WorldMaterials
         Grass = new Material(Color.White, Textures.Grass(seed), "grass");
         Dirt = new Material(Color.White, Textures.Dirt(seed + 1), "dirt");
         Asphalt = new Material(Color.White, Textures.Asphalt(seed + 2), "asphalt");
-        Concrete = new Material(Color.White, Textures.Concrete(seed + 3), "concrete");
+        Concrete = new Material(new Color(0.8f, 0.8f, 0.78f), Textures.Concrete(seed + 3), "concrete") { MainTextureScale = new Vector2(2f, 2f) };
         Spray = new Material(new Color(0.85f, 0.93f, 1f, 0.9f), null, "spray") { Lit = false };
     }
 

@@ -38,7 +38,7 @@ public sealed class GamePlayWorldBuilder
         yield return 3f / steps;
         new CountrysideBuilder(site).Build(scene);
         yield return 4f / steps;
-        var levels = new LevelGroupsBuilder(site).Build(scene);
+        var levels = new LevelGroupsBuilder(site, materials).Build(scene);
         yield return 5f / steps;
         var fleet = new VehicleFleetBuilder(materials);
         var cars = fleet.Build(scene);

@@ -14,9 +14,17 @@ public sealed class LevelGroupsBuilder
     private const float ConeSpacing = 4f;
     private const float BayLine = 0.12f;
 
-    private readonly SitePropsBuilder site;
+    /// <summary>The weed field's grass lies just over the dirt of the yard.</summary>
+    private const float FieldHeight = 0.035f;
 
-    public LevelGroupsBuilder(SitePropsBuilder site) => this.site = site;
+    private readonly SitePropsBuilder site;
+    private readonly WorldMaterials materials;
+
+    public LevelGroupsBuilder(SitePropsBuilder site, WorldMaterials materials)
+    {
+        this.site = site;
+        this.materials = materials;
+    }
 
     public SceneObject[] Build(Scene scene)
     {
@@ -58,6 +66,7 @@ public sealed class LevelGroupsBuilder
     private void WeedField(SceneObject group)
     {
         var field = LevelSites.WeedField;
+        site.Placer.Patch(group, "field", materials.Grass, field, FieldHeight);
         Outline(group, field);
         site.Placer.Place(group, "field sign", site.Models.Sign(), new Vector3(field.MaxX + 2f, 0f, field.MaxZ - 4f), 270f);
         Slot(group, "weeds", field.Centre);

@@ -13,7 +13,7 @@ namespace Sitework.Scenes.GamePlay.World;
 public sealed class MainSiteBuilder
 {
     private const float YardFenceMargin = 3f;
-    private const int YardMaterials = 34;
+    private const int YardMaterials = 80;
 
     private readonly SitePropsBuilder site;
     private readonly TowerCraneBuilder cranes;
@@ -37,6 +37,11 @@ public sealed class MainSiteBuilder
         foreach (var corner in new[] { new Vector3(-866f, 0f, 176f), new Vector3(-866f, 0f, 368f), new Vector3(-724f, 0f, 368f), new Vector3(-724f, 0f, 176f) })
             placer.PlaceSolid(group, "light tower", models.LightTower(), corner, 45f, new Vector3(1.3f, 2f, 2.2f));
         RoadEdges(group);
+        placer.Place(group, "building frame", models.BuildingFrame(4), new Vector3(-848f, 0f, 360f), 0f, (new Vector3(0f, 2.25f, 0f), new Vector3(21f, 4.5f, 11f)));
+        placer.PlaceSolid(group, "lorry", models.Lorry(SitePalette.ConstructionYellow), new Vector3(-862f, 0f, 240f), 0f, new Vector3(2.5f, 3f, 8.5f));
+        placer.PlaceSolid(group, "lorry", models.Lorry(Color(0.2f, 0.4f, 0.75f)), new Vector3(-615f, 0f, 288f), 0f, new Vector3(2.5f, 3f, 8.5f));
+        placer.PlaceSolid(group, "parked dozer", BulldozerModel.Body(), new Vector3(-858f, 0f, 190f), 30f, new Vector3(3f, 3f, 3.6f));
+        site.Materials(group, SiteLayout.CraneBYard, 10);
         site.Trees(group, new GroundRect(-898f, -60f, -878f, 446f), 40);
         site.Trees(group, new GroundRect(-878f, 382f, -560f, 446f), 50);
         site.Trees(group, new GroundRect(-898f, 60f, -620f, 160f), 45);

@@ -59,6 +59,15 @@ public static class SiteLayout
     /// <summary>The dirt yards of the two work areas.</summary>
     public static readonly GroundRect MainYard = new(-870f, 172f, -718f, 372f);
     public static readonly GroundRect TowerYard = new(388f, -38f, 596f, 70f);
+    public static readonly GroundRect CraneBYard = GroundRect.Around(new Vector3(-640f, 0f, 310f), 64f, 64f);
+
+    /// <summary>Gravel haul tracks across the main yard, from the drives in.</summary>
+    public static readonly GroundRect[] HaulTracks =
+    [
+        new(-862f, 263f, -718f, 270f),
+        new(-794f, 178f, -787f, 368f),
+        new(-740f, 200f, -718f, 207f),
+    ];
 
     public static readonly Vector3 TowerCraneA = new(440f, 0f, 14f);
     public static readonly Vector3 TowerCraneB = new(-640f, 0f, 310f);

@@ -58,7 +58,7 @@ public sealed class SitePropsBuilder
 
     public bool Tree(SceneObject group, Vector3 at)
     {
-        if (!Keep.Allows(at, 3f)) return false;
+        if (!Keep.Allows(at, 3f) || InYard(at)) return false;
         int kind = random.Next(6);
         var mesh = kind < 3 ? Models.Tree(kind) : Models.Pine(kind - 3);
         Placer.Place(group, "tree", mesh, at, Next(0f, 360f), (new Vector3(0f, TreeHeight * 0.5f, 0f), new Vector3(TreeTrunk, TreeHeight, TreeTrunk)));
@@ -125,6 +125,10 @@ public sealed class SitePropsBuilder
 
     public void Barrier(SceneObject group, Vector3 at, float yaw) =>
         Placer.Place(group, "barrier", Models.Barrier(), at, yaw, (new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 0.5f)));
+
+    /// <summary>Trees grow on the grass, not in the dirt yards.</summary>
+    private static bool InYard(Vector3 at) =>
+        SiteLayout.MainYard.Contains(at, 4f) || SiteLayout.TowerYard.Contains(at, 4f) || SiteLayout.CraneBYard.Contains(at, 4f);
 
     /// <summary>Merges the group's props into a few meshes (they never move).</summary>
     public static void Batch(SceneObject group) => StaticBatcher.Combine(group);

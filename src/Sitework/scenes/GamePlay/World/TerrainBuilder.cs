@@ -14,6 +14,7 @@ public sealed class TerrainBuilder
 {
     private const float ColliderThickness = 4f;
     private const float YardHeight = 0.02f;
+    private const float TrackHeight = 0.03f;
     private const float ParkHeight = 0.04f;
     private const float RoadHeight = 0.06f;
     private const float JunctionHeight = 0.07f;
@@ -40,7 +41,8 @@ public sealed class TerrainBuilder
 
         props.Patch(terrain, "main yard", materials.Dirt, SiteLayout.MainYard, YardHeight);
         props.Patch(terrain, "tower yard", materials.Dirt, SiteLayout.TowerYard, YardHeight);
-        props.Patch(terrain, "crane B yard", materials.Dirt, GroundRect.Around(SiteLayout.TowerCraneB, 64f, 64f), YardHeight);
+        props.Patch(terrain, "crane B yard", materials.Dirt, SiteLayout.CraneBYard, YardHeight);
+        foreach (var track in SiteLayout.HaulTracks) props.Patch(terrain, "haul track", materials.Gravel, track, TrackHeight);
         props.Patch(terrain, "main vehicle park", materials.Concrete, SiteLayout.MainVehiclePark, ParkHeight);
         props.Patch(terrain, "tower vehicle park", materials.Concrete, SiteLayout.TowerVehiclePark, ParkHeight);
 

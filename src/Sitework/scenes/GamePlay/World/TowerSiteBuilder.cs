@@ -12,7 +12,7 @@ namespace Sitework.Scenes.GamePlay.World;
 public sealed class TowerSiteBuilder
 {
     private const float YardFenceMargin = 3f;
-    private const int YardMaterials = 18;
+    private const int YardMaterials = 40;
 
     private readonly SitePropsBuilder site;
     private readonly TowerCraneBuilder cranes;
@@ -42,6 +42,8 @@ public sealed class TowerSiteBuilder
         placer.PlaceSolid(group, "light tower", models.LightTower(), new Vector3(458f, 0f, -58f), 0f, new Vector3(1.3f, 2f, 2.2f));
         placer.PlaceSolid(group, "light tower", models.LightTower(), new Vector3(492f, 0f, -58f), 0f, new Vector3(1.3f, 2f, 2.2f));
         placer.Place(group, "site sign", models.Sign(), new Vector3(500f, 0f, -56f), 0f);
+        placer.Place(group, "building frame", models.BuildingFrame(4), new Vector3(412f, 0f, 56f), 0f, (new Vector3(0f, 2.25f, 0f), new Vector3(21f, 4.5f, 11f)));
+        placer.PlaceSolid(group, "lorry", models.Lorry(SitePalette.LineWhite), new Vector3(584f, 0f, 0f), 0f, new Vector3(2.5f, 3f, 8.5f));
         site.Materials(group, SiteLayout.TowerYard, YardMaterials);
         site.Materials(group, new GroundRect(500f, -110f, 600f, -58f), 8);
         site.Trees(group, new GroundRect(380f, -240f, 640f, -104f), 60);

@@ -91,7 +91,7 @@ public sealed class VehicleFleetBuilder
     {
         var root = kit.Begin(scene, "wheel loader", Home(2), 14000f, WheelLoaderModel.Body());
         var tyre = WheelModel.Tyre(0.75f, 0.6f, SitePalette.ConstructionYellow);
-        FourWheels(1.15f, -1.5f, 0.75f, 0.6f, tyre, 1.15f, 1.5f, 0.75f, 0.6f, tyre);
+        FourWheels(1.15f, -1.5f, 0.75f, 0.6f, tyre, 1.15f, 1.5f, 0.75f, 0.6f, tyre, frontDrives: true);
         kit.Chassis(new Vector3(0f, 1.7f, -0.3f), new Vector3(2.2f, 1.6f, 5.2f));
         kit.Part(root, BucketName, WheelLoaderModel.Bucket(), new Vector3(0f, 0.62f, 3.45f));
         kit.Trigger(root, BucketName, Vector3.Zero, new Vector3(2.8f, 1.2f, 1.5f), new Vector3(0f, 0f, 0.2f));
@@ -153,12 +153,12 @@ public sealed class VehicleFleetBuilder
         return root;
     }
 
-    /// <summary>Two driven rear wheels and two steered front wheels ("wheel FL", "wheel FR", "wheel RL", "wheel RR").</summary>
+    /// <summary>Two driven rear wheels and two steered front wheels (driven too on the loader) ("wheel FL", "wheel FR", "wheel RL", "wheel RR").</summary>
     private void FourWheels(float rearX, float rearZ, float rearRadius, float rearWidth, MeshData rearModel,
-        float frontX, float frontZ, float frontRadius, float frontWidth, MeshData frontModel)
+        float frontX, float frontZ, float frontRadius, float frontWidth, MeshData frontModel, bool frontDrives = false)
     {
-        kit.Wheel(new WheelSpec("wheel FL", -frontX, frontZ, frontRadius, frontWidth, true, false, frontModel));
-        kit.Wheel(new WheelSpec("wheel FR", frontX, frontZ, frontRadius, frontWidth, true, false, frontModel));
+        kit.Wheel(new WheelSpec("wheel FL", -frontX, frontZ, frontRadius, frontWidth, true, frontDrives, frontModel));
+        kit.Wheel(new WheelSpec("wheel FR", frontX, frontZ, frontRadius, frontWidth, true, frontDrives, frontModel));
         kit.Wheel(new WheelSpec("wheel RL", -rearX, rearZ, rearRadius, rearWidth, false, true, rearModel));
         kit.Wheel(new WheelSpec("wheel RR", rearX, rearZ, rearRadius, rearWidth, false, true, rearModel));
     }

@@ -19,6 +19,7 @@ public sealed class WorldMaterials
         Grass = new Material(Color.White, Textures.Grass(seed), "grass");
         Dirt = new Material(Color.White, Textures.Dirt(seed + 1), "dirt");
         Asphalt = new Material(Color.White, Textures.Asphalt(seed + 2), "asphalt");
+        Gravel = new Material(new Color(0.78f, 0.76f, 0.72f), Textures.Dirt(seed + 4), "gravel") { MainTextureScale = new Vector2(2f, 2f) };
         Concrete = new Material(new Color(0.8f, 0.8f, 0.78f), Textures.Concrete(seed + 3), "concrete") { MainTextureScale = new Vector2(2f, 2f) };
         Spray = new Material(new Color(0.85f, 0.93f, 1f, 0.9f), null, "spray") { Lit = false };
     }
@@ -28,6 +29,7 @@ public sealed class WorldMaterials
     public Material Dirt { get; }
     public Material Asphalt { get; }
     public Material Concrete { get; }
+    public Material Gravel { get; }
     public Material Spray { get; }
 
     /// <summary>Texture repeats for a ground patch of this size.</summary>

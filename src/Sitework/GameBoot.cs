@@ -95,6 +95,9 @@ public static class GameBoot
             analyticsFolder = scratch;
         }
 
+        // The static wrappers over stored keys cannot reach the engine; they read and write this same store.
+        Core._PlayerPrefs.Store = settings;
+
         var ads = new AdsSdk(engine, new AdsOptions { Enabled = !options.NoAds, Seed = options.Seed ?? 0 });
         engine.AddSystem(ads);
         var analytics = new AnalyticsService(analyticsFolder, engine.Log, AnalyticsSettings.FromEnvironment());

@@ -32,6 +32,14 @@ public sealed class GamePlayWorld
     public required SceneObject SprayCollider { get; init; }
     public required SceneObject SprayParticles { get; init; }
 
+    /// <summary>
+    /// By HUD slider index (0..8), the object whose crane controller that slider works; its pointer-down and
+    /// pointer-up call <c>sliderNdown</c>/<c>sliderNUp</c> there. Entries stay null until that crane exists.
+    /// </summary>
+    public SceneObject?[] SliderTargets { get; init; } = new SceneObject?[SliderCount];
+
+    public const int SliderCount = 9;
+
     /// <summary>Terrain pieces (kept for the scene's own bookkeeping; no script reads them).</summary>
     public SceneObject[] Terrains { get; init; } = Array.Empty<SceneObject>();
 }

@@ -10,6 +10,7 @@ public static class Program
             ["engine"] = EngineBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["tweens"] = TweenBench.Run,
+            ["render"] = RenderBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

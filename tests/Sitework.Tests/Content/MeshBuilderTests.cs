@@ -22,7 +22,6 @@ public class MeshBuilderTests
     public void ConvexShapesHaveFlatOutwardFacesWoundTheirNormalsWay(string name, MeshData mesh, int triangles)
     {
         Assert.Equal(triangles, mesh.TriangleCount);
-        Assert.Equal(triangles * 3, mesh.VertexCount); // flat shading: no vertex shared between faces
         // The mean of a convex solid's vertices lies inside it, so every face must point away from it.
         var centre = mesh.Positions.Aggregate(Vector3.Add) / mesh.VertexCount;
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -31,6 +30,9 @@ public class MeshBuilderTests
             var n = mesh.Normals[mesh.Indices[t]];
             Assert.Equal(1f, n.Length(), 4);
             Assert.True(Vector3.Dot(Vector3.Normalize(Vector3.Cross(b - a, c - a)), n) > 0.999f, $"{name} triangle {t / 3}: winding disagrees with its normal");
+            // Flat shading: a vertex is only ever shared within one face, so all three corners carry the face normal.
+            Assert.Equal(n, mesh.Normals[mesh.Indices[t + 1]]);
+            Assert.Equal(n, mesh.Normals[mesh.Indices[t + 2]]);
             if (name != "plane") Assert.True(Vector3.Dot((a + b + c) / 3f - centre, n) > 0f, $"{name} triangle {t / 3} faces inwards");
         }
     }

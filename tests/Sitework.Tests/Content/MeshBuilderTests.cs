@@ -15,6 +15,7 @@ public class MeshBuilderTests
         { "wedge", Meshes.Wedge(new Vector3(2f, 1f, 3f)), 8 },
         { "sphere", Meshes.Sphere(1f, 5, 8), 8 * 2 + 8 * 3 * 2 },
         { "plane", Meshes.Plane(4f, 6f), 2 },
+        { "ground", Meshes.Ground(40f, 40f, 4, new Vector2(5f)), 4 * 4 * 2 },
     };
 
     [Theory]
@@ -33,8 +34,18 @@ public class MeshBuilderTests
             // Flat shading: a vertex is only ever shared within one face, so all three corners carry the face normal.
             Assert.Equal(n, mesh.Normals[mesh.Indices[t + 1]]);
             Assert.Equal(n, mesh.Normals[mesh.Indices[t + 2]]);
-            if (name != "plane") Assert.True(Vector3.Dot((a + b + c) / 3f - centre, n) > 0f, $"{name} triangle {t / 3} faces inwards");
+            if (name is not ("plane" or "ground")) Assert.True(Vector3.Dot((a + b + c) / 3f - centre, n) > 0f, $"{name} triangle {t / 3} faces inwards");
         }
+    }
+
+    [Fact]
+    public void AGroundGridSpansItsSizeAndRepeatsItsTextureAcrossTheWhole()
+    {
+        var ground = Meshes.Ground(100f, 60f, 5, new Vector2(10f, 6f));
+        Assert.Equal(new Vector3(50f, 0f, 30f), ground.Positions.Aggregate(Vector3.Max));
+        Assert.Equal(new Vector3(-50f, 0f, -30f), ground.Positions.Aggregate(Vector3.Min));
+        Assert.Equal(new Vector2(10f, 6f), ground.Uvs.Aggregate(Vector2.Max));
+        Assert.All(ground.Normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 
     [Theory]

@@ -12,6 +12,7 @@ public static class Program
             ["tweens"] = TweenBench.Run,
             ["world"] = WorldBench.Run,
             ["prefs"] = StoredSettingsBench.Run,
+            ["render"] = RenderBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

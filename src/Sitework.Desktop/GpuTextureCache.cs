@@ -65,7 +65,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         if (data.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, data.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point
-            : data.Mipmaps ? RlFilter.Trilinear : RlFilter.Bilinear);
+            : data.Mipmaps && Environment.GetEnvironmentVariable("XBIL") == null ? RlFilter.Trilinear : RlFilter.Bilinear);
         Raylib.SetTextureWrap(texture, data.Wrap == Platform.Rendering.TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
         return texture;
     }

@@ -50,7 +50,11 @@ internal sealed class WorldPass : IDisposable
         Gather(world, camera, frame);
         SetLighting(engine, world.Environment, view);
 
+        // Raylib blends everything; opaque geometry needs no read of the colour buffer, which a software GPU feels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var bucket in opaque) DrawBucketed(bucket, frame);
+        Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             transparent.Sort(FarToNear);

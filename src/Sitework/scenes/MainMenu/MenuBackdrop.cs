@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sitework.Content;
+using Sitework.Content.Models;
 using Sitework.Effects;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
@@ -15,8 +16,12 @@ public sealed class MenuBackdrop
     private const float GroundSize = 240f;
     private const float BeltSpeed = 0.25f;
 
+    private const float CraneYaw = 120f;
+
     private readonly int seed;
     private readonly Dictionary<string, Material> materials = new();
+    private readonly PropModels props = new();
+    private readonly Material painted = new(Color.White, null, "painted");
 
     public MenuBackdrop(int seed) => this.seed = seed;
 
@@ -32,7 +37,7 @@ public sealed class MenuBackdrop
         camera.AddComponent<Platform.Audio.AudioListener>();
         camera.AddComponent<ShowcaseOrbit>(o =>
         {
-            o.Centre = new Vector3(0f, 2.5f, 6f);
+            o.Centre = new Vector3(0f, 3f, 6f);
             o.Radius = 30f;
             o.Height = 10f;
             o.DegreesPerSecond = 4f;
@@ -52,70 +57,42 @@ public sealed class MenuBackdrop
 
     private void BuildCrane(SceneObject site)
     {
-        var yellow = Mat("yellow", SitePalette.ConstructionYellow);
-        var steel = Mat("steel", SitePalette.DarkSteel);
-        var concrete = Mat("concrete", Color.White, Textures.Concrete(seed), Vector2.One);
-        var at = new Vector3(-16f, 0f, 24f);
-        Prop(site, "CraneBase", Meshes.Box(3f, 1f, 3f), concrete, at + new Vector3(0f, 0.5f, 0f));
-        Prop(site, "Mast", Meshes.Box(1.2f, 22f, 1.2f), yellow, at + new Vector3(0f, 12f, 0f));
-        Prop(site, "Jib", Meshes.Box(26f, 1f, 1f), yellow, at + new Vector3(7f, 23.5f, 0f));
-        Prop(site, "Counterweight", Meshes.Box(3f, 2f, 1.6f), concrete, at + new Vector3(-5f, 22.6f, 0f));
-        Prop(site, "Cab", Meshes.Box(1.8f, 1.6f, 1.8f), steel, at + new Vector3(0.9f, 22f, -1.2f));
-        Prop(site, "Cable", Meshes.Box(0.08f, 9f, 0.08f), steel, at + new Vector3(15f, 18.5f, 0f));
-        Prop(site, "Load", Meshes.Box(4f, 0.5f, 1.2f), concrete, at + new Vector3(15f, 13.7f, 0f));
+        var at = new Vector3(-18f, 0f, 30f);
+        Prop(site, "CraneMast", TowerCraneModel.Mast(), painted, at);
+        Prop(site, "CraneTop", TowerCraneModel.Slewing(), painted, at + new Vector3(0f, TowerCraneModel.MastHeight, 0f), CraneYaw);
+        var hook = at + Vector3.Transform(new Vector3(0f, TowerCraneModel.HookHeight + 6f, TowerCraneModel.HookRadius),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, CraneYaw * EulerMath.DegToRad));
+        Prop(site, "CraneHook", TowerCraneModel.TrolleyAndHook(), painted, new Vector3(hook.X, at.Y, hook.Z) + new Vector3(0f, 6f, 0f), CraneYaw);
     }
 
     private void BuildYard(SceneObject site)
     {
-        var orange = Mat("orange", SitePalette.SafetyOrange);
-        var steel = Mat("steelgrey", SitePalette.SteelGrey);
-        var yellow = Mat("yellow", SitePalette.ConstructionYellow);
-        var white = Mat("white", SitePalette.LineWhite);
-        var container = Meshes.Box(6f, 2.6f, 2.4f);
-        Prop(site, "Container", container, orange, new Vector3(12f, 1.3f, 10f), 10f);
-        Prop(site, "Container", container, steel, new Vector3(12.5f, 3.9f, 10.2f), 4f);
-        Prop(site, "Container", container, yellow, new Vector3(15f, 1.3f, 4f), 95f);
-        var cone = Meshes.Cone(0.35f, 0.9f, 10);
-        var ring = Meshes.Torus(0.24f, 0.05f, 12, 4);
-        for (int i = 0; i < 7; i++)
-        {
-            var at = new Vector3(-10f + i * 3f, 0.45f, -7f);
-            Prop(site, "Cone", cone, orange, at);
-            Prop(site, "ConeStripe", ring, white, at + new Vector3(0f, 0.05f, 0f));
-        }
-        var barrel = Meshes.Cylinder(0.45f, 1.2f, 10);
-        for (int i = 0; i < 4; i++) Prop(site, "Barrel", barrel, i % 2 == 0 ? yellow : orange, new Vector3(-14f + i * 1.1f, 0.6f, 2f));
-        var trunk = Meshes.Cylinder(0.25f, 2.2f, 6);
-        var canopy = Meshes.Sphere(1.8f, 4, 7);
-        var bark = Mat("bark", SitePalette.BarkBrown);
-        var leaf = Mat("leaf", SitePalette.LeafGreen);
+        Prop(site, "Container", props.Container(SitePalette.SafetyOrange), painted, new Vector3(12f, 0f, 10f), 100f);
+        Prop(site, "Container", props.Container(SitePalette.SteelGrey), painted, new Vector3(12.3f, PropModels.ContainerSize.Y, 10.2f), 94f);
+        Prop(site, "Container", props.Container(SitePalette.ConstructionYellow), painted, new Vector3(15f, 0f, 3f), 5f);
+        Prop(site, "Hut", props.Hut(), painted, new Vector3(-13f, 0f, 9f), 80f);
+        for (int i = 0; i < 7; i++) Prop(site, "Cone", props.Cone(), painted, new Vector3(-10f + i * 3f, 0f, -7f));
+        Prop(site, "Pipes", props.PipeStack(), painted, new Vector3(-12f, 0f, 1f), 20f);
+        Prop(site, "Bricks", props.BrickPallet(), painted, new Vector3(8f, 0f, -3f));
+        Prop(site, "Timber", props.TimberStack(), painted, new Vector3(9.5f, 0f, -1f), 60f);
         var random = new Random(seed);
         for (int i = 0; i < 18; i++)
         {
             float angle = i / 18f * MathF.Tau, distance = 40f + (float)random.NextDouble() * 20f;
             var at = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
-            Prop(site, "Trunk", trunk, bark, at + new Vector3(0f, 1.1f, 0f));
-            Prop(site, "Canopy", canopy, leaf, at + new Vector3(0f, 3.2f, 0f), (float)random.NextDouble() * 90f);
+            var tree = i % 3 == 0 ? props.Pine(i % 2) : props.Tree(i % 2);
+            Prop(site, "Tree", tree, painted, at, (float)random.NextDouble() * 90f);
         }
     }
 
     private void BuildDozer(SceneObject site)
     {
-        var yellow = Mat("yellow", SitePalette.ConstructionYellow);
-        var tyre = Mat("tyre", SitePalette.TyreBlack);
-        var steel = Mat("darksteel", SitePalette.DarkSteel);
-        var glass = Mat("glass", SitePalette.GlassBlue);
         var at = new Vector3(2f, 0f, 2f);
         const float Yaw = 35f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * EulerMath.DegToRad);
-        Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), turn);
-        Prop(site, "Track", Meshes.Box(0.9f, 1f, 4.6f), tyre, P(-1.4f, 0.5f, 0f), Yaw);
-        Prop(site, "Track", Meshes.Box(0.9f, 1f, 4.6f), tyre, P(1.4f, 0.5f, 0f), Yaw);
-        Prop(site, "Body", Meshes.Box(2.4f, 1.3f, 3.6f), yellow, P(0f, 1.55f, -0.2f), Yaw);
-        Prop(site, "Cab", Meshes.Box(1.9f, 1.5f, 1.7f), yellow, P(0f, 2.9f, -0.9f), Yaw);
-        Prop(site, "Window", Meshes.Box(1.7f, 0.9f, 1.75f), glass, P(0f, 3.05f, -0.9f), Yaw);
-        Prop(site, "Blade", Meshes.Box(4f, 1.3f, 0.3f), steel, P(0f, 0.8f, 3f), Yaw);
-        Prop(site, "Mound", Meshes.Sphere(2.2f, 4, 8), Mat("dirt mound", SitePalette.DirtBrown), P(0f, -0.9f, 5.5f), Yaw);
+        Prop(site, "Dozer", BulldozerModel.Body(), painted, at, Yaw);
+        Prop(site, "DozerBlade", BulldozerModel.Blade(), painted, at + Vector3.Transform(new Vector3(0f, 0.75f, 2.75f), turn), Yaw);
+        Prop(site, "Mound", Meshes.Sphere(2.2f, 4, 8), Mat("dirt mound", SitePalette.DirtBrown), at + Vector3.Transform(new Vector3(0f, -0.9f, 5f), turn), Yaw);
     }
 
     private void BuildBelt(Scene scene)

@@ -75,6 +75,33 @@ public sealed class LevelsTests
     }
 
     [Fact]
+    public void Keys_pick_a_mission_turn_to_its_page_and_play_it_once()
+    {
+        using var fx = new FrontEndFixture(gamePlayBuildFrames: 30);
+        fx.Stored.SetInt(PrefsKeys.Level, 6);
+        fx.Load(SceneNames.Levels);
+        var script = Script(fx);
+
+        Tap(fx, Platform.Input.Key.D6);
+        Assert.Equal(6, script.level_num);
+        Assert.True(script.levelActive[1].ActiveSelf);
+        Tap(fx, Platform.Input.Key.Right);
+        Assert.True(script.levelActive[1].ActiveSelf);
+        Tap(fx, Platform.Input.Key.Enter);
+        var load = script.bar;
+        Tap(fx, Platform.Input.Key.Enter);
+
+        Assert.Equal(6, fx.Stored.GetInt(PrefsKeys.LevelConditions));
+        Assert.Same(load, script.bar);
+    }
+
+    private static void Tap(FrontEndFixture fx, Platform.Input.Key key)
+    {
+        fx.Input.Tap(key);
+        fx.T.Frames(1);
+    }
+
+    [Fact]
     public void The_back_key_does_nothing_here_and_back_returns_to_the_menu()
     {
         using var fx = new FrontEndFixture();

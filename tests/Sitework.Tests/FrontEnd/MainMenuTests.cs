@@ -100,6 +100,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Enter_plays_only_while_the_menu_itself_is_live()
+    {
+        using var fx = new FrontEndFixture();
+        fx.Load(SceneNames.MainMenu);
+
+        fx.Input.Tap(Platform.Input.Key.Enter);
+        fx.T.Frames(2);
+        Assert.Equal(SceneNames.MainMenu, fx.Engine.Scenes.ActiveScene.Name);
+
+        fx.Object("MainMenu").GetComponent<MainMenuEffects>()!.btnAccept();
+        fx.Input.Tap(Platform.Input.Key.Enter);
+        fx.T.Frames(2);
+        Assert.Equal(SceneNames.Levels, fx.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void The_settings_panel_takes_the_back_key_and_stores_a_change_at_once()
     {
         using var fx = new FrontEndFixture();

@@ -40,7 +40,9 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         MenuToolkit.Place(header, new Vector3(0f, 2.05f, 0f));
         toolkit.Label(header, "Text", "SELECT A MISSION", 0.4f, SitePalette.ConstructionYellow);
 
-        var script = scene.CreateObject("Levels").AddComponent<LevelsScript>();
+        var levelsObject = scene.CreateObject("Levels");
+        var script = levelsObject.AddComponent<LevelsScript>();
+        levelsObject.AddComponent<LevelsKeys>(k => k.levels = script);
         var locks = new SceneObject[MissionCards.Count];
         var outlines = new SceneObject[MissionCards.Count];
         var pages = new SceneObject[2];

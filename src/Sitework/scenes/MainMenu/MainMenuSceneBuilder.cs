@@ -61,6 +61,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             m.settingsPanel = settings;
         });
         dialogs.Bind(menu);
+        menuObject.AddComponent<MenuKeys>(k => k.menu = menu);
         BuildTitle(scene);
         BuildButtons(scene, menu, settings);
         BuildPersistent(scene);

@@ -10,6 +10,8 @@ public static class Program
             ["engine"] = EngineBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["tweens"] = TweenBench.Run,
+            ["world"] = WorldBench.Run,
+            ["prefs"] = StoredSettingsBench.Run,
             ["render"] = RenderBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

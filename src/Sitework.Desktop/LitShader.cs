@@ -61,7 +61,8 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             shade(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragColor = vec4(1.0);
+            // Instanced props carry their colours in the mesh, as single draws do.
+            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;

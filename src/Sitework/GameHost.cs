@@ -10,14 +10,25 @@ public static class GameHost
     public static int Run(GameOptions options)
     {
         if (!options.Headless) DesktopHost.PrepareProcess();
-        var engine = new Engine(new EngineOptions { Clock = new FixedStepClock(1f / 60f) });
+        var folder = DataFolder.Resolve(options.DataDir);
+        using var game = GameBoot.Create(options, new FixedStepClock(1f / 60f), folder, new Log(new ConsoleLogSink()));
+        var engine = game.Engine;
+        if (options.Level is int level) StartMission(game, level);
         if (options.Headless)
         {
             RunHeadless(engine, options);
-            engine.Shutdown();
             return 0;
         }
         return RunWindowed(engine, options);
+    }
+
+    /// <summary>Straight into a mission, as level selection would start it: it is chosen and unlocked.</summary>
+    private static void StartMission(GameRuntime game, int level)
+    {
+        game.Settings.SetInt(Core.PrefsKeys.LevelConditions, level);
+        if (game.Settings.GetInt(Core.PrefsKeys.Level) < level) game.Settings.SetInt(Core.PrefsKeys.Level, level);
+        game.Engine.Log.Info($"starting mission {level}");
+        game.Engine.Scenes.LoadNow(Core.SceneNames.GamePlay);
     }
 
     private static void RunHeadless(Engine engine, GameOptions options)
@@ -45,9 +56,8 @@ public static class GameHost
             QuitAfter = options.QuitAfter,
             FontPath = Content.Fonts.Regular,
         });
-        if (options.Showcase || engine.Scenes.SceneCount == 0)
+        if (options.Showcase)
         {
-            if (!options.Showcase) engine.Log.Warning("no game scenes are registered yet; showing the showcase");
             engine.Scenes.Register(ShowcaseScene.Name, new ShowcaseScene { Seed = options.Seed ?? 7 }.Build);
             engine.Scenes.LoadNow(ShowcaseScene.Name);
         }

@@ -51,4 +51,11 @@ public sealed class GameManager
     /// <summary>A pillar or pole hangs from the crane: the guidance arrow aims at the drop point instead.</summary>
     public bool pillar;
     public bool ceiling;
+
+    /// <summary>The last checkpoint ring of a chain was passed.</summary>
+    public bool hit_all_point;
+
+    // The vehicle's sampled motion (the speed-sampling script writes these): moving at working speed, and forward.
+    public bool start_rotate;
+    public bool forOrback;
 }

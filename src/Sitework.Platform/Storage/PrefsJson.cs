@@ -1,0 +1,76 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Sitework.Platform;
+
+/// <summary>
+/// The stored settings file: one JSON object with a section per type, keys sorted, indented so a player can read
+/// and edit it.
+/// </summary>
+public static class PrefsJson
+{
+    public const int FormatVersion = 1;
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, StoredValue> values)
+    {
+        var ints = new Dictionary<string, int>();
+        var floats = new Dictionary<string, float>();
+        var strings = new Dictionary<string, string?>();
+        foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+        {
+            switch (value.Kind)
+            {
+                case StoredKind.Int: ints[key] = value.Int; break;
+                case StoredKind.Float: floats[key] = value.Float; break;
+                default: strings[key] = value.Text; break;
+            }
+        }
+        var document = new PrefsDocument { Format = FormatVersion, Ints = ints, Floats = floats, Strings = strings };
+        return JsonSerializer.SerializeToUtf8Bytes(document, PrefsJsonContext.Default.PrefsDocument);
+    }
+
+    /// <summary>Reads a settings file; false with the reason when it is not one this game wrote.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> json, out Dictionary<string, StoredValue> values, out string? error)
+    {
+        values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        PrefsDocument? document;
+        try
+        {
+            document = JsonSerializer.Deserialize(json, PrefsJsonContext.Default.PrefsDocument);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (document == null)
+        {
+            error = "the file holds no settings object";
+            return false;
+        }
+        // A key listed under two types keeps the later section's value, as a later write would.
+        foreach (var (key, v) in document.Ints ?? new()) values[key] = StoredValue.Of(v);
+        foreach (var (key, v) in document.Floats ?? new()) values[key] = StoredValue.Of(v);
+        foreach (var (key, v) in document.Strings ?? new()) values[key] = StoredValue.Of(v ?? "");
+        error = null;
+        return true;
+    }
+
+    public static string ToText(IReadOnlyDictionary<string, StoredValue> values) => Encoding.UTF8.GetString(Serialize(values));
+}
+
+internal sealed class PrefsDocument
+{
+    public int Format { get; set; }
+    public Dictionary<string, int>? Ints { get; set; } = new();
+    public Dictionary<string, float>? Floats { get; set; } = new();
+    public Dictionary<string, string?>? Strings { get; set; } = new();
+}
+
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(PrefsDocument))]
+internal sealed partial class PrefsJsonContext : JsonSerializerContext;

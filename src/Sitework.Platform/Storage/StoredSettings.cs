@@ -1,0 +1,87 @@
+namespace Sitework.Platform;
+
+/// <summary>
+/// The persistent key-value store the game scripts use: ints, floats and strings by key. A missing key, or one
+/// holding another type, reads as the default (0, 0f, ""). Writes land in memory at once; they reach
+/// <c>prefs.json</c> at the end of a frame in which something changed, on <see cref="Save"/> and at shutdown.
+/// </summary>
+public sealed class StoredSettings : IEngineSystem
+{
+    private readonly Dictionary<string, StoredValue> values;
+    private readonly PrefsFile? file;
+    private bool dirty;
+
+    private StoredSettings(Dictionary<string, StoredValue> values, PrefsFile? file)
+    {
+        this.values = values;
+        this.file = file;
+    }
+
+    /// <summary>A store that never touches the disk (tests, or a run that must not leave files).</summary>
+    public static StoredSettings InMemory() => new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
+
+    /// <summary>The store kept in the data folder's <c>prefs.json</c>, read now. Never throws.</summary>
+    public static StoredSettings Open(DataFolder folder, Log log, TimeProvider? time = null)
+    {
+        var file = new PrefsFile(folder, log, time ?? TimeProvider.System);
+        return new StoredSettings(file.Load(), file);
+    }
+
+    /// <summary>True while changes reach the disk; false for a memory-only store or after the folder failed.</summary>
+    public bool IsPersistent => file is { Usable: true };
+
+    public string? FilePath => file?.Path;
+
+    /// <summary>Changes not yet flushed.</summary>
+    public bool IsDirty => dirty;
+
+    public IReadOnlyDictionary<string, StoredValue> Entries => values;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+    public void SetString(string key, string? value) => Set(key, StoredValue.Of(value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes pending changes now.</summary>
+    public void Save()
+    {
+        if (!dirty) return;
+        file?.Write(values);
+        dirty = false;
+    }
+
+    void IEngineSystem.OnEndOfFrame() => Save();
+
+    void IEngineSystem.OnShutdown() => Save();
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Rewriting a value that is already there is no change; it must not cost a disk write every frame.
+        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        values[key] = value;
+        dirty = true;
+    }
+}

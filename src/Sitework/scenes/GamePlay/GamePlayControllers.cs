@@ -1,0 +1,72 @@
+using Sitework.Core;
+using Sitework.Platform;
+using Sitework.Platform.Toolkit2D;
+using Sitework.Scenes.GamePlay.Hud;
+
+namespace Sitework.Scenes.GamePlay;
+
+/// <summary>
+/// Puts the level setup, the gameplay controller, the fade and the HUD's input script into the scene, configured
+/// with the world and the HUD, and binds every HUD control to its operation.
+/// </summary>
+public static class GamePlayControllers
+{
+    public const string LevelSetupName = "GameController";
+    public const string GamePlayName = "GamePlay";
+    public const string FadeName = "Fade";
+    public const string HudInputName = "HudInput";
+    public const string OkOperation = "btnOk";
+
+    public static void Wire(Scene scene, GamePlayWorld world, GamePlayHud hud)
+    {
+        var vehicle = world.PlayerCars[0];
+        var levelSetup = scene.CreateObject(LevelSetupName).AddComponent<Game_Controller>(c =>
+        {
+            c.LPlay = world.LevelGroups;
+            c.player_cars = world.PlayerCars;
+            c.Terrians = world.Terrains;
+            c.storyboard = hud.Storyboard;
+            c.colliders = world.ColliderGroups;
+            c.cam = world.VehicleCamera;
+            c.player = vehicle;
+        });
+
+        var gamePlay = scene.CreateObject(GamePlayName).AddComponent<GamePlayScript>(g =>
+        {
+            g.popups = hud.Popups;
+            g.controls = hud.Controls;
+            g.sliders = hud.Sliders;
+            g.options = hud.Options;
+            g.player = vehicle;
+            g.convas = hud.Convas;
+            g.pause = hud.Pause;
+            g.cam = world.VehicleCamera;
+            g.swipe = hud.Swipe;
+            g.bar = hud.Bar;
+            g.spray = hud.Spray;
+            g.sprayParticles = world.SprayParticles;
+            g.sprayCollider = world.SprayCollider;
+            g.loading = hud.Loading;
+            g.imagecollider1 = hud.ImageCollider1;
+            g.imageCollider2 = hud.ImageCollider2;
+        });
+
+        scene.CreateObject(FadeName).AddComponent<fade_script>(f => f.fadeImg = hud.FadeImg);
+
+        var input = scene.CreateObject(HudInputName);
+        input.AddComponent<HudDriving>(d =>
+        {
+            d.Controls = hud.Driving;
+            d.PauseButton = hud.Pause.GetComponent<ToolkitButton>();
+            d.CameraButton = hud.ChangeCam.GetComponent<ToolkitButton>();
+            d.SprayButton = hud.SprayButton;
+            d.OkButtons = hud.OkButtons;
+        });
+        input.AddComponent<HudCraneKeys>(k => k.Sliders = hud.SliderControls.Select(s => s.Slider).ToArray());
+
+        foreach (var binding in hud.ControllerButtons) binding.Event.Bind(gamePlay, binding.Operation);
+        foreach (var ok in hud.OkButtons) ok.OnClick.Bind(levelSetup, OkOperation);
+        for (int i = 0; i < hud.SliderControls.Count && i < world.SliderTargets.Length; i++)
+            if (world.SliderTargets[i] is { } target) hud.SliderControls[i].BindTo(target);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Sitework.Scenes.GamePlay.Hud;
+
+/// <summary>
+/// Places and sizes of the HUD in the 1920 × 1080 reference, y up from each anchor corner: pedals and sliders for
+/// the right thumb, steering for the left, the mode buttons top left, the timer top centre.
+/// </summary>
+public static class HudLayout
+{
+    public const float Margin = 40f;
+    public const float Gap = 30f;
+
+    public static readonly Vector2 ModeButton = new(110f, 110f);
+    public static readonly Vector2 SteerButton = new(200f, 200f);
+    public const float WheelDiameter = 320f;
+    public static readonly Vector2 Brake = new(160f, 200f);
+    public static readonly Vector2 Accelerator = new(160f, 260f);
+    public const float SprayDiameter = 170f;
+
+    public static readonly Vector2 SliderSize = new(90f, 440f);
+    public const float SliderGap = 40f;
+    public const float SliderBottom = 110f;
+    public const float SliderRight = 630f;
+
+    public static readonly Vector2 Bar = new(640f, 44f);
+    /// <summary>From the top of the screen to the bar's top edge: below the timer's 90 px plate.</summary>
+    public const float BarTop = 200f;
+
+    public static readonly Vector2 Card = new(900f, 600f);
+    public static readonly Vector2 CardButton = new(260f, 100f);
+    public static readonly Vector2 BriefingCard = new(1100f, 640f);
+    public static readonly Vector2 OkButton = new(300f, 110f);
+    public static readonly Vector2 VehiclePicture = new(320f, 200f);
+
+    public const float TitleFont = 64f;
+    public const float BodyFont = 34f;
+    public const float LabelFont = 28f;
+    public const float HintFont = 28f;
+    public static readonly Vector2 Hint = new(140f, 40f);
+
+    // The toolkit layer: an orthographic camera of size 2.5 sees 5 units of height, so 1080 px are 5 units.
+    public const float HudCameraSize = 2.5f;
+    public const float PixelsPerUnit = 1080f / (2f * HudCameraSize);
+
+    /// <summary>Toolkit pictures are drawn at twice the reference pixels, so they stay sharp on big windows.</summary>
+    public const float ToolkitTextureScale = 2f;
+
+    public static readonly Vector2 TimerPlate = new(260f, 90f);
+    public const float TimerDigits = 56f;
+    public static readonly Vector2 CornerButton = new(110f, 110f);
+
+    /// <summary>Converts reference pixels to toolkit units.</summary>
+    public static float Units(float pixels) => pixels / PixelsPerUnit;
+}

@@ -97,10 +97,12 @@ public sealed class WorldContractTests : IClassFixture<WorldFixture>
     }
 
     [Fact]
-    public void Nothing_in_the_world_carries_a_tag_the_task_scripts_react_to()
+    public void Only_the_level_groups_hold_objects_with_a_tag_the_task_scripts_react_to()
     {
         string[] taskTags = ["stones", "ground", "point", "pointEnd", "pillar", "drop_point", "dig", "Action"];
-        var tagged = f.Engine.Engine.Objects.All.Where(o => taskTags.Contains(o.Tag)).Select(o => o.Name).ToList();
+        var tagged = f.Engine.Engine.Objects.All
+            .Where(o => taskTags.Contains(o.Tag) && !f.World.LevelGroups.Contains(o.Transform.Root.GameObject))
+            .Select(o => o.Name).ToList();
         Assert.Empty(tagged);
     }
 }

@@ -66,6 +66,8 @@ public static class GamePlayControllers
 
         foreach (var binding in hud.ControllerButtons) binding.Event.Bind(gamePlay, binding.Operation);
         foreach (var ok in hud.OkButtons) ok.OnClick.Bind(levelSetup, OkOperation);
+        // The bar tasks of missions 1, 3 and 5 fill the HUD's progress bar.
+        foreach (var task in world.BarTasks) task.filling = hud.BarFill;
         for (int i = 0; i < hud.SliderControls.Count && i < world.SliderTargets.Length; i++)
             if (world.SliderTargets[i] is { } target) hud.SliderControls[i].BindTo(target);
     }

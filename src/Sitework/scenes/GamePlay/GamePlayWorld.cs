@@ -40,6 +40,9 @@ public sealed class GamePlayWorld
 
     public const int SliderCount = 9;
 
+    /// <summary>The fill-bar task scripts of missions 1, 3 and 5, whose bar is the HUD's progress bar.</summary>
+    public IReadOnlyList<Tasks.FillBarTask> BarTasks { get; init; } = Array.Empty<Tasks.FillBarTask>();
+
     /// <summary>Terrain pieces (kept for the scene's own bookkeeping; no script reads them).</summary>
     public SceneObject[] Terrains { get; init; } = Array.Empty<SceneObject>();
 }

@@ -1,5 +1,6 @@
 using Sitework.Content.Models;
 using Sitework.Platform;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Scenes.GamePlay.World;
 
 namespace Sitework.Scenes.GamePlay;
@@ -45,6 +46,7 @@ public sealed class GamePlayWorldBuilder
         yield return 7f / steps;
         Traffic = new TrafficBuilder(materials).Build(scene);
         yield return 8f / steps;
+        var missions = new MissionsBuilder(materials.Painted, seed).Build(scene, levels, cars);
         var camera = CameraRigBuilder.VehicleCamera(scene, cars[0]);
         var audio = CameraRigBuilder.Audio(scene);
         yield return 9f / steps;
@@ -61,6 +63,7 @@ public sealed class GamePlayWorldBuilder
             SprayCollider = sprayTruck.Find(VehicleFleetBuilder.SprayColliderName)!.GameObject,
             SprayParticles = sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)!.GameObject,
             Terrains = [terrain],
+            BarTasks = missions.BarTasks,
         };
         yield return 1f;
     }

@@ -10,17 +10,47 @@ namespace Sitework.Scenes.GamePlay.World;
 /// </summary>
 public static class LevelSites
 {
-    // Mission 1: the weed field, west of the crossing.
+    // Mission 1: the weed field, west of the crossing, and the rings that lead to it over the road.
     public static readonly GroundRect WeedField = GroundRect.Around(new Vector3(-765f, 0f, 290f), 44f, 34f);
+    public static readonly Vector3[] Rings1 = [new(-699f, 0f, 285f), new(-723f, 0f, 287.5f), new(-739f, 0f, 290f)];
+
+    /// <summary>
+    /// The weeds in rows along X, 2.6 m apart: the mower deck (2.8 m) driven between two rows cuts both, so four or
+    /// five passes fill the bar.
+    /// </summary>
+    public static readonly GoalGrid Weeds = new(WeedField.Centre, Columns: 15, Rows: 10, StepX: 2.6f, StepZ: 2.6f);
 
     // Mission 2: the dirt pad with the six mounds.
     public static readonly GroundRect MoundPad = GroundRect.Around(new Vector3(-758f, 0f, 245f), 36f, 28f);
+
+    /// <summary>The six mounds, two rows of three, far enough apart for the dozer to turn between them.</summary>
+    public static readonly Vector3[] Mounds =
+    [
+        new(-749f, 0f, 251f), new(-758f, 0f, 251f), new(-767f, 0f, 251f),
+        new(-767f, 0f, 239f), new(-758f, 0f, 239f), new(-749f, 0f, 239f),
+    ];
+
+    /// <summary>
+    /// Each mound's height as its local Z scale. On the blade a mound of 0.15 goes flat in about 8 s, one of 0.20
+    /// in about 9.3 s; these six take about 52 s of pushing together.
+    /// </summary>
+    public static readonly float[] MoundHeights = [0.15f, 0.17f, 0.19f, 0.16f, 0.18f, 0.2f];
 
     // Mission 3: the gate zone in front of the site office, the rubble field it reveals and the dump marker.
     public static readonly Vector3 SiteOffice = new(-746f, 0f, 344f);
     public static readonly Vector3 OfficeGate = new(-740f, 0f, 332f);
     public static readonly GroundRect RubbleField = GroundRect.Around(new Vector3(-798f, 0f, 330f), 40f, 28f);
     public static readonly Vector3 DumpPoint = new(-836f, 0f, 300f);
+
+    /// <summary>Rubble in rows 2.4 m apart: the bucket (2.8 m) between two rows scoops both.</summary>
+    public static readonly GoalGrid Rubble = new(RubbleField.Centre, Columns: 14, Rows: 10, StepX: 2.5f, StepZ: 2.4f);
+
+    /// <summary>The loader's way from its spawn over the crossing, north through the gate and west to the rubble.</summary>
+    public static readonly Vector3[] Route3 = [new(-700f, 0f, 285f), new(-740f, 0f, 296f), new(-740f, 0f, 322f), OfficeGate, new(-760f, 0f, 331f), new(-778f, 0f, 330f)];
+
+    /// <summary>The ways to missions 1 and 2: from the spawn over the crossing into the area.</summary>
+    public static readonly Vector3[] Route1 = [.. Rings1, new(-745f, 0f, 290f)];
+    public static readonly Vector3[] Route2 = [new(-705f, 0f, 284f), new(-722f, 0f, 275f), new(-738f, 0f, 262f), new(-740f, 0f, 251f)];
 
     // Mission 4: the crane truck's parking bay (facing −X) and the foundation north of it, in the crane's arc.
     public static readonly Vector3 CraneBay4 = new(-742f, 0f, 212f);
@@ -29,6 +59,12 @@ public static class LevelSites
     // Mission 5: the water station (a gate zone showing the full tank) and the dust field.
     public static readonly Vector3 WaterStation = new(-733f, 0f, 266f);
     public static readonly GroundRect DustField = GroundRect.Around(new Vector3(-815f, 0f, 262f), 40f, 30f);
+
+    /// <summary>Dust in rows 3.2 m apart: the spray (5 m wide) between two rows settles both.</summary>
+    public static readonly GoalGrid Dust = new(DustField.Centre, Columns: 24, Rows: 8, StepX: 1.5f, StepZ: 3.2f);
+
+    /// <summary>The spray truck's way over the crossing to the water station and along the haul track to the dust.</summary>
+    public static readonly Vector3[] Route5 = [new(-700f, 0f, 271f), new(-722f, 0f, 267f), WaterStation, new(-760f, 0f, 266.5f), new(-795f, 0f, 266.5f)];
 
     // Mission 6: slabs on a trailer and a building frame, both on tower crane A's hook circle; the second stage the
     // same round tower crane B; the "Action" zone on the connector ends the drive between them.

@@ -62,11 +62,17 @@ public sealed class VehicleAssembler
         return part;
     }
 
-    /// <summary>The solid box the vehicle collides with, well above the ground so only the wheels touch it.</summary>
+    /// <summary>
+    /// The solid box the vehicle collides with, well above the ground so only the wheels touch it. It sits on the
+    /// root itself: zones that react to the player's vehicle test the tag of the collider's own object.
+    /// </summary>
     public void Chassis(Vector3 centreAboveGround, Vector3 size)
     {
-        var hull = At(Root, "chassis", centreAboveGround);
-        hull.AddComponent<BoxCollider>(c => c.Size = size);
+        Root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = centreAboveGround - new Vector3(0f, RestHeight, 0f);
+        });
     }
 
     /// <summary>A trigger volume as its own child (a working part: deck, blade, bucket, spray zone).</summary>

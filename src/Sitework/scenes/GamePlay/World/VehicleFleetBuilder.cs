@@ -21,6 +21,9 @@ public sealed class VehicleFleetBuilder
     public const string SprayColliderName = "sprayCollider";
     public const string SprayParticlesName = "sprayParticles";
 
+    /// <summary>How wide a swath the spray settles, metres.</summary>
+    public const float SprayWidth = 5f;
+
     private readonly VehicleAssembler kit;
     private readonly CraneRigBuilder cranes;
 
@@ -126,10 +129,11 @@ public sealed class VehicleFleetBuilder
         var tyre = WheelModel.Tyre(0.5f, 0.4f, SitePalette.SteelGrey);
         FourWheels(1.0f, -1.6f, 0.5f, 0.4f, tyre, 1.0f, 2.4f, 0.5f, 0.4f, tyre);
         kit.Chassis(new Vector3(0f, 1.75f, -0.2f), new Vector3(2.3f, 2.0f, 6.6f));
-        kit.Trigger(root, SprayColliderName, new Vector3(0f, 0.7f, -5.0f), new Vector3(3.6f, 1.4f, 3.2f));
+        // The spray fans out to a swath wider than the truck, which settles two rows of dust in one pass.
+        kit.Trigger(root, SprayColliderName, new Vector3(0f, 0.7f, -5.0f), new Vector3(SprayWidth, 1.4f, 3.2f));
         kit.Particles(root, SprayParticlesName, SprayTruckModel.SprayBar, new Vector3(35f, 180f, 0f), p =>
         {
-            p.PlayOnAwake = false; p.EmissionRate = 140f; p.Lifetime = 1.1f; p.StartSpeed = 7f; p.SpreadAngle = 30f;
+            p.PlayOnAwake = false; p.EmissionRate = 220f; p.Lifetime = 1.1f; p.StartSpeed = 7f; p.SpreadAngle = 42f;
             p.StartSize = 0.25f; p.EndSize = 0.7f; p.GravityModifier = 1f; p.SortingOrder = 50; p.Seed = 12;
             p.StartColor = new Color(0.85f, 0.93f, 1f, 0.9f); p.EndColor = new Color(0.85f, 0.93f, 1f, 0f);
         });

@@ -10,7 +10,10 @@ public static class Program
             ["engine"] = EngineBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["tweens"] = TweenBench.Run,
+            ["world"] = WorldBench.Run,
             ["prefs"] = StoredSettingsBench.Run,
+            ["render"] = RenderBench.Run,
+            ["frontend"] = FrontEndBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

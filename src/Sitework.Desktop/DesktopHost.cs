@@ -18,11 +18,15 @@ public sealed class DesktopHost
 
     private readonly Engine engine;
     private readonly DesktopOptions options;
+    private readonly StopwatchClock clock = new();
+    private readonly AudioSystem audio;
+    private RaylibRenderer? renderer;
 
     public DesktopHost(Engine engine, DesktopOptions options)
     {
         this.engine = engine;
         this.options = options;
+        audio = AudioSystem.For(engine);
     }
 
     /// <summary>Process-wide set-up to do first thing in Main, before anything large is allocated.</summary>
@@ -32,8 +36,11 @@ public sealed class DesktopHost
     public static bool DisplayAvailable() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Opens the window; the scene to show should be loaded before <see cref="Run"/>.</summary>
-    internal RaylibRenderer Open()
+    /// <summary>The renderer's figures for the last frame drawn.</summary>
+    public DrawStats LastStats => renderer?.LastStats ?? default;
+
+    /// <summary>Opens the window and attaches the renderer, sound and input to the engine.</summary>
+    public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -42,43 +49,59 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var renderer = new RaylibRenderer(engine, options.FontPath);
+        renderer = new RaylibRenderer(engine, options.FontPath);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         engine.AddSystem(renderer);
         AudioSystem.For(engine).Device = RaylibAudioDevice.Open(engine.Log);
         var input = InputSystem.For(engine);
         input.Device = new RaylibInputDevice(input);
         UpdateScreen();
-        return renderer;
+        renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
+    }
+
+    /// <summary>One pass of the main loop: window state, then one engine frame (which draws). False once it should end.</summary>
+    public bool Step()
+    {
+        if (Raylib.WindowShouldClose() || engine.QuitRequested) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        UpdateScreen();
+        audio.FocusPaused = !Raylib.IsWindowFocused();
+        float seconds = clock.NextFrameSeconds();
+        engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
+        if (renderer?.Capture?.Done == true) return false;
+        return !(engine.Time.TimeSinceStart >= options.QuitAfter);
+    }
+
+    /// <summary>A frame with nothing in it (clear and show), the baseline the render benchmark compares with.</summary>
+    public static void ShowEmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Shuts the engine down and closes the window.</summary>
+    public void Close()
+    {
+        engine.Shutdown();
+        renderer?.Dispose();
+        Raylib.CloseWindow();
     }
 
     /// <summary>Runs until the window closes, the game quits, the screenshot is saved or the time is up.</summary>
-    public int Run(Action<Engine>? beforeFirstFrame = null)
+    public int Run()
     {
         if (!DisplayAvailable())
         {
             engine.Log.Error("no display to open a window on (DISPLAY is not set); run with --headless");
             return 2;
         }
-        var renderer = Open();
-        beforeFirstFrame?.Invoke(engine);
-        var clock = new StopwatchClock();
-        var audio = AudioSystem.For(engine);
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            UpdateScreen();
-            audio.FocusPaused = !Raylib.IsWindowFocused();
-            float seconds = clock.NextFrameSeconds();
-            engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
-            if (renderer.Capture?.Done == true) break;
-            if (engine.Time.TimeSinceStart >= options.QuitAfter) break;
-        }
-        if (renderer.Capture is { Done: false } capture) engine.Log.Warning($"the window closed before {capture.Path} was saved");
-        engine.Shutdown();
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return renderer.Capture is { Done: false } ? 1 : 0;
+        Open();
+        while (Step()) { }
+        var capture = renderer?.Capture;
+        if (capture is { Done: false }) engine.Log.Warning($"the window closed before {capture.Path} was saved");
+        Close();
+        return capture is { Done: false } ? 1 : 0;
     }
 
     private void UpdateScreen()

@@ -11,6 +11,8 @@ internal sealed class LitShader : IDisposable
 {
     private const string InstanceAttribute = "instanceTransform";
 
+    // Faces are flat and the sun is directional, so light worked out per vertex is exact and spares the software
+    // GPU that work for every pixel. Fog stays per pixel: long faces (a road) reach from near to far.
     private const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
@@ -20,10 +22,23 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform vec2 uvScale;
         uniform vec2 uvOffset;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        void shade(vec3 worldPosition, vec3 worldNormal)
+        {
+            vec3 n = normalize(worldNormal);
+            // Faces turned to the sky get a little more ambient than those facing the ground.
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragLight = mix(vec3(1.0), light, lit);
+            fragPosition = worldPosition;
+            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+        }
         """;
 
     private const string VertexSingle = VertexCommon + """
@@ -32,9 +47,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -47,10 +60,9 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
-            fragColor = vec4(1.0);
+            shade(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Instanced props carry their colours in the mesh, as single draws do.
+            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
@@ -59,29 +71,19 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -sunDir), 0.0);
-            // Faces turned to the sky get a little more ambient than those facing the ground.
-            float skyward = 0.8 + 0.2 * n.y;
-            vec3 light = mix(vec3(1.0), ambientColor * skyward + sunColor * direct, lit);
-            vec3 color = albedo.rgb * light;
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor, fog), albedo.a);
         }
         """;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sitework.Platform.Rendering;
 
 /// <summary>
-/// Merges props that never move into one mesh per material at scene build, because every draw call is costly
+/// Merges props that never move into one mesh per material and area at scene build, because every draw call is costly
 /// on a software GPU. The merged meshes become children of the group's root, in its local space, so the group
 /// still follows the root's activation; the original renderers are switched off (their colliders stay).
 /// </summary>
@@ -11,30 +11,36 @@ public static class StaticBatcher
 {
     public const string BatchObjectName = "StaticBatch";
 
+    /// <summary>Props are merged per square cell of this many metres, so the parts of a big group out of view are culled.</summary>
+    public const float CellSize = 40f;
+
     /// <summary>
     /// Merges every enabled renderer under <paramref name="root"/> whose chain of objects up to the root is
-    /// active. Returns the renderers made (one per material, more when a material exceeds one mesh's vertices).
+    /// active. Returns the renderers made (one per material and cell, more when one exceeds a mesh's vertices).
     /// </summary>
     public static List<MeshRenderer> Combine(SceneObject root)
     {
-        var groups = new Dictionary<Material, List<MeshRenderer>>();
-        var order = new List<Material>();
+        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
+        var order = new List<(Material Material, int, int)>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (!renderer.Enabled || renderer.Mesh == null || renderer.SharedMaterial == null || !ActiveUpTo(renderer.GameObject, root)) continue;
-            if (!groups.TryGetValue(renderer.SharedMaterial, out var list))
+            var at = renderer.Transform.Position;
+            var key = (renderer.SharedMaterial, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list))
             {
-                groups[renderer.SharedMaterial] = list = new List<MeshRenderer>();
-                order.Add(renderer.SharedMaterial);
+                groups[key] = list = new List<MeshRenderer>();
+                order.Add(key);
             }
             list.Add(renderer);
         }
 
         Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out var worldToRoot);
         var made = new List<MeshRenderer>();
-        foreach (var material in order)
+        foreach (var key in order)
         {
-            var members = groups[material];
+            var members = groups[key];
+            var material = key.Material;
             if (members.Count < 2) continue;
             foreach (var mesh in Merge(members, worldToRoot, material.Name))
             {

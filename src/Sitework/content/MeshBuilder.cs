@@ -43,12 +43,23 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A planar quad, corners in order around its edge.</summary>
+    /// <summary>A planar quad, corners in order around its edge; its two triangles share the four corners.</summary>
     public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward,
         Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default, Vector2 uvD = default)
     {
-        AddTriangle(a, b, c, outward, uvA, uvB, uvC);
-        return AddTriangle(a, c, d, outward, uvA, uvC, uvD);
+        var normal = Vector3.Cross(b - a, c - a);
+        if (normal.LengthSquared() < 1e-12f) normal = Vector3.Cross(c - a, d - a);
+        if (normal.LengthSquared() < 1e-12f) return this;
+        bool flip = Vector3.Dot(normal, outward) < 0f;
+        normal = Vector3.Normalize(flip ? -normal : normal);
+        int first = positions.Count;
+        Add(a, normal, uvA);
+        Add(b, normal, uvB);
+        Add(c, normal, uvC);
+        Add(d, normal, uvD);
+        int[] order = flip ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
+        foreach (int k in order) indices.Add(first + k);
+        return this;
     }
 
     /// <summary>An axis-aligned box around <paramref name="center"/>; each face maps the whole texture.</summary>
@@ -72,6 +83,25 @@ public sealed class MeshBuilder
         var v = up * halfHeight;
         return AddQuad(center - u - v, center - u + v, center + u + v, center + u - v, normal,
             new Vector2(0, tiles.Y), Vector2.Zero, new Vector2(tiles.X, 0), tiles);
+    }
+
+    /// <summary>
+    /// A flat grid of <paramref name="cells"/> × <paramref name="cells"/> rectangles facing +Y, texture repeating
+    /// <paramref name="tiles"/> times across the whole: large ground needs the vertices for its fog and culling.
+    /// </summary>
+    public MeshBuilder AddGrid(Vector3 center, float width, float length, int cells, Vector2 tiles)
+    {
+        if (cells < 1) throw new ArgumentOutOfRangeException(nameof(cells), "a grid needs at least one cell");
+        float cw = width / cells, cl = length / cells;
+        var origin = center - new Vector3(width * 0.5f, 0f, length * 0.5f);
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                Vector3 P(int i, int k) => origin + new Vector3((x + i) * cw, 0f, (z + k) * cl);
+                Vector2 T(int i, int k) => new Vector2((x + i) / (float)cells * tiles.X, (z + k) / (float)cells * tiles.Y);
+                AddQuad(P(0, 0), P(0, 1), P(1, 1), P(1, 0), Vector3.UnitY, T(0, 0), T(0, 1), T(1, 1), T(1, 0));
+            }
+        return this;
     }
 
     /// <summary>An upright prism with <paramref name="segments"/> flat sides, centred on <paramref name="center"/>.</summary>

@@ -47,6 +47,10 @@ public static class Meshes
     public static MeshData Plane(float width, float length, Vector2? tiles = null) =>
         new MeshBuilder().AddRect(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, width * 0.5f, length * 0.5f, tiles).Build("plane");
 
+    /// <summary>A flat ground of <paramref name="cells"/> × <paramref name="cells"/> rectangles facing +Y (for fog and culling over large areas).</summary>
+    public static MeshData Ground(float width, float length, int cells, Vector2 tiles) =>
+        new MeshBuilder().AddGrid(Vector3.Zero, width, length, cells, tiles).Build("ground");
+
     /// <summary>A flat arrow lying on the ground plane, pointing +Z, its tail at the origin.</summary>
     public static MeshData Arrow(float length, float width, float thickness)
     {

@@ -25,13 +25,15 @@ public static class ShowcaseHud
 
     private static void BuildCanvas(Scene scene)
     {
+        EventSystem.For(scene.Engine); // presses reach the buttons through it
         var canvas = scene.CreateCanvas("Canvas").GameObject;
         canvas.AddText("Title", UiAnchor.TopLeft, new Vector2(40f, -30f), new Vector2(900f, 80f), "SITEWORK  showcase", 56f,
             TextAlignment.UpperLeft, SitePalette.LineWhite).Bold = true;
         var yellow = new Sprite(Icons.RoundedButton(SitePalette.ConstructionYellow), "button");
         var orange = new Sprite(Icons.RoundedButton(SitePalette.SafetyOrange), "button");
-        canvas.AddButton("btnPlay", UiAnchor.BottomCenter, new Vector2(-170f, 60f), new Vector2(300f, 110f), "PLAY", yellow, fontSize: 48f)
-            .GameObject.GetComponentInChildren<Text>()!.Bold = true;
+        var play = canvas.AddButton("btnPlay", UiAnchor.BottomCenter, new Vector2(-170f, 60f), new Vector2(300f, 110f), "PLAY", yellow, fontSize: 48f);
+        var label = play.GameObject.GetComponentInChildren<Text>()!;
+        label.Bold = true;
         canvas.AddButton("btnMenu", UiAnchor.BottomCenter, new Vector2(170f, 60f), new Vector2(300f, 110f), "MENU", orange, fontSize: 48f);
 
         canvas.AddSlider("Boom", UiAnchor.MiddleRight, new Vector2(-80f, 0f), new Vector2(60f, 420f), value: 0.65f);
@@ -39,6 +41,14 @@ public static class ShowcaseHud
         var fill = bar.GameObject.AddImage("Progress", UiAnchor.Center, Vector2.Zero, new Vector2(592f, 28f), null, SitePalette.ConstructionYellow);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.4f;
+        // Each press fills the bar a little more and says so: checks that presses reach the UI.
+        int presses = 0;
+        play.OnClick.AddListener(() =>
+        {
+            presses++;
+            fill.FillAmount = (0.4f + 0.15f * presses) % 1f;
+            label.Value = $"PLAY ×{presses}";
+        });
 
         var icons = new (string Name, TextureData Texture, Color Tint)[]
         {

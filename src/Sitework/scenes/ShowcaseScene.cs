@@ -15,6 +15,7 @@ public sealed class ShowcaseScene
 {
     public const string Name = "Showcase";
     private const float GroundSize = 800f;
+    private const int GroundCells = 20;
 
     private readonly Dictionary<string, Material> materials = new();
 
@@ -47,8 +48,8 @@ public sealed class ShowcaseScene
 
     private void BuildGround(Scene scene)
     {
-        var grass = Mat("grass", Color.White, Textures.Grass(Seed), new Vector2(GroundSize / 8f));
-        Prop(scene.CreateObject("Ground"), Meshes.Plane(GroundSize, GroundSize), grass, Vector3.Zero);
+        var grass = Mat("grass", Color.White, Textures.Grass(Seed), Vector2.One);
+        Prop(scene.CreateObject("Ground"), Meshes.Ground(GroundSize, GroundSize, GroundCells, new Vector2(GroundSize / 8f)), grass, Vector3.Zero);
         var dirt = Mat("dirt", Color.White, Textures.Dirt(Seed), new Vector2(4f));
         Prop(scene.CreateObject("DirtPad"), Meshes.Plane(30f, 26f), dirt, new Vector3(4f, 0.02f, 2f));
         var road = Mat("asphalt", Color.White, Textures.Asphalt(Seed), new Vector2(1f, GroundSize / 10f));

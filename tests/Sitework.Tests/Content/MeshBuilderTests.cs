@@ -15,6 +15,7 @@ public class MeshBuilderTests
         { "wedge", Meshes.Wedge(new Vector3(2f, 1f, 3f)), 8 },
         { "sphere", Meshes.Sphere(1f, 5, 8), 8 * 2 + 8 * 3 * 2 },
         { "plane", Meshes.Plane(4f, 6f), 2 },
+        { "ground", Meshes.Ground(40f, 40f, 4, new Vector2(5f)), 4 * 4 * 2 },
     };
 
     [Theory]
@@ -22,7 +23,6 @@ public class MeshBuilderTests
     public void ConvexShapesHaveFlatOutwardFacesWoundTheirNormalsWay(string name, MeshData mesh, int triangles)
     {
         Assert.Equal(triangles, mesh.TriangleCount);
-        Assert.Equal(triangles * 3, mesh.VertexCount); // flat shading: no vertex shared between faces
         // The mean of a convex solid's vertices lies inside it, so every face must point away from it.
         var centre = mesh.Positions.Aggregate(Vector3.Add) / mesh.VertexCount;
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -31,8 +31,21 @@ public class MeshBuilderTests
             var n = mesh.Normals[mesh.Indices[t]];
             Assert.Equal(1f, n.Length(), 4);
             Assert.True(Vector3.Dot(Vector3.Normalize(Vector3.Cross(b - a, c - a)), n) > 0.999f, $"{name} triangle {t / 3}: winding disagrees with its normal");
-            if (name != "plane") Assert.True(Vector3.Dot((a + b + c) / 3f - centre, n) > 0f, $"{name} triangle {t / 3} faces inwards");
+            // Flat shading: a vertex is only ever shared within one face, so all three corners carry the face normal.
+            Assert.Equal(n, mesh.Normals[mesh.Indices[t + 1]]);
+            Assert.Equal(n, mesh.Normals[mesh.Indices[t + 2]]);
+            if (name is not ("plane" or "ground")) Assert.True(Vector3.Dot((a + b + c) / 3f - centre, n) > 0f, $"{name} triangle {t / 3} faces inwards");
         }
+    }
+
+    [Fact]
+    public void AGroundGridSpansItsSizeAndRepeatsItsTextureAcrossTheWhole()
+    {
+        var ground = Meshes.Ground(100f, 60f, 5, new Vector2(10f, 6f));
+        Assert.Equal(new Vector3(50f, 0f, 30f), ground.Positions.Aggregate(Vector3.Max));
+        Assert.Equal(new Vector3(-50f, 0f, -30f), ground.Positions.Aggregate(Vector3.Min));
+        Assert.Equal(new Vector2(10f, 6f), ground.Uvs.Aggregate(Vector2.Max));
+        Assert.All(ground.Normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 
     [Theory]

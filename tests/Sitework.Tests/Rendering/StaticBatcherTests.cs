@@ -89,12 +89,28 @@ public class StaticBatcherTests
         var group = t.Create("group");
         int perBox = Meshes.Box(1, 1, 1).VertexCount;
         int count = MeshData.MaxVertices / perBox + 10;
-        for (int i = 0; i < count; i++) Prop(group, yellow, new Vector3(i, 0, 0));
+        // All in one batching cell, so only the vertex limit splits them.
+        for (int i = 0; i < count; i++) Prop(group, yellow, new Vector3(i % 38 + 0.5f, 0, i / 38 % 38 + 0.5f));
 
         var made = StaticBatcher.Combine(group);
 
         Assert.Equal(2, made.Count);
         Assert.All(made, r => Assert.True(r.Mesh!.VertexCount <= MeshData.MaxVertices));
         Assert.Equal(count * perBox, made.Sum(r => r.Mesh!.VertexCount));
+    }
+
+    [Fact]
+    public void FarApartPropsAreBatchedPerAreaSoEachPartCanBeCulled()
+    {
+        var group = t.Create("group");
+        Prop(group, yellow, new Vector3(1, 0, 1));
+        Prop(group, yellow, new Vector3(3, 0, 2));
+        Prop(group, yellow, new Vector3(201, 0, 1));
+        Prop(group, yellow, new Vector3(203, 0, 2));
+
+        var made = StaticBatcher.Combine(group);
+
+        Assert.Equal(2, made.Count);
+        Assert.True(made.All(r => r.WorldBounds.Radius < 10f), "each batch stays as small as its area");
     }
 }

@@ -1,8 +1,13 @@
+using Sitework.Content.Models;
 using Sitework.Platform;
+using Sitework.Scenes.GamePlay.World;
 
 namespace Sitework.Scenes.GamePlay;
 
-/// <summary>The site of the gameplay scene: terrain, roads, props, both work areas, the six vehicles and the cameras.</summary>
+/// <summary>
+/// The site of the gameplay scene: terrain and roads, the props of both work areas, the tower cranes, the traffic,
+/// the six vehicles, the eight level groups, the crane truck's two hook groups and the vehicle camera.
+/// </summary>
 public sealed class GamePlayWorldBuilder
 {
     private readonly int seed;
@@ -12,30 +17,51 @@ public sealed class GamePlayWorldBuilder
 
     public GamePlayWorld Result => result ?? throw new InvalidOperationException("the world has not been built yet");
 
+    /// <summary>The traffic cars, once built (also findable by their tag).</summary>
+    public IReadOnlyList<SceneObject> Traffic { get; private set; } = Array.Empty<SceneObject>();
+
     /// <summary>Builds the world in steps, yielding the fraction done.</summary>
     public IEnumerable<float> Build(Scene scene)
     {
-        SceneObject Group(string name, bool active = true)
-        {
-            var o = scene.CreateObject(name);
-            o.SetActive(active);
-            return o;
-        }
+        const float steps = 10f;
+        CameraRigBuilder.SetEnvironment(scene.Engine);
+        var materials = new WorldMaterials(seed);
+        var placer = new PropPlacer(materials);
+        var site = new SitePropsBuilder(placer, new PropModels(), new KeepClear(), seed);
+        var towerCranes = new TowerCraneBuilder(materials);
 
-        var cars = Enumerable.Range(0, GamePlayWorld.VehicleCount).Select(i => { var o = Group($"vehicle {i}"); o.Tag = "Player"; return o; }).ToArray();
-        var levels = Enumerable.Range(1, GamePlayWorld.LevelCount).Select(i => Group($"Level {i}", active: false)).ToArray();
-        var colliders = Enumerable.Range(0, GamePlayWorld.ColliderGroupCount).Select(i => Group($"colliders {i}", active: false)).ToArray();
+        var terrain = new TerrainBuilder(materials, placer).Build(scene);
+        yield return 1f / steps;
+        new MainSiteBuilder(site, towerCranes).Build(scene);
+        yield return 2f / steps;
+        new TowerSiteBuilder(site, towerCranes).Build(scene);
+        yield return 3f / steps;
+        new CountrysideBuilder(site).Build(scene);
+        yield return 4f / steps;
+        var levels = new LevelGroupsBuilder(site, materials).Build(scene);
+        yield return 5f / steps;
+        var fleet = new VehicleFleetBuilder(materials);
+        var cars = fleet.Build(scene);
+        yield return 7f / steps;
+        Traffic = new TrafficBuilder(materials).Build(scene);
+        yield return 8f / steps;
+        var camera = CameraRigBuilder.VehicleCamera(scene, cars[0]);
+        var audio = CameraRigBuilder.Audio(scene);
+        yield return 9f / steps;
+
+        var truck = fleet.Cranes;
+        var sprayTruck = cars[4].Transform;
         result = new GamePlayWorld
         {
             PlayerCars = cars,
             LevelGroups = levels,
-            ColliderGroups = colliders,
-            VehicleCamera = Group("VexoCamera"),
-            AudioSource = Group("AudioSource"),
-            SprayCollider = cars[4].CreateChild("sprayCollider"),
-            SprayParticles = cars[4].CreateChild("sprayParticles"),
+            ColliderGroups = [truck.Knuckle!, truck.Luffing!],
+            VehicleCamera = camera,
+            AudioSource = audio,
+            SprayCollider = sprayTruck.Find(VehicleFleetBuilder.SprayColliderName)!.GameObject,
+            SprayParticles = sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)!.GameObject,
+            Terrains = [terrain],
         };
-        _ = seed;
         yield return 1f;
     }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Sitework.Platform.Rendering;
+
+namespace Sitework.Content.Models;
+
+/// <summary>
+/// Builds one model from many coloured parts: each part is a shape placed by a matrix and painted with a vertex
+/// colour, so a whole machine or prop is one mesh under one white material, and props of every colour batch into
+/// a single draw.
+/// </summary>
+public sealed class PaintedMesh
+{
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Vector2> uvs = new();
+    private readonly List<Color> colors = new();
+    private readonly List<int> indices = new();
+
+    public int VertexCount => positions.Count;
+
+    /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
+    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place)
+    {
+        Matrix4x4.Invert(place, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = place.GetDeterminant() < 0f;
+        int first = positions.Count;
+        for (int i = 0; i < shape.VertexCount; i++)
+        {
+            positions.Add(Vector3.Transform(shape.Positions[i], place));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], normalMatrix)));
+            uvs.Add(shape.Uvs[i]);
+            colors.Add(shape.Colors == null ? color : shape.Colors[i] * color);
+        }
+        for (int t = 0; t < shape.Indices.Length; t += 3)
+        {
+            indices.Add(first + shape.Indices[t]);
+            indices.Add(first + shape.Indices[mirrored ? t + 2 : t + 1]);
+            indices.Add(first + shape.Indices[mirrored ? t + 1 : t + 2]);
+        }
+        return this;
+    }
+
+    public PaintedMesh Add(MeshData shape, Color color, Vector3 at, Vector3 eulerDegrees = default) =>
+        Add(shape, color, Place(at, eulerDegrees));
+
+    public PaintedMesh Box(Vector3 center, Vector3 size, Color color, Vector3 eulerDegrees = default) =>
+        Add(Meshes.Box(size), color, Place(center, eulerDegrees));
+
+    /// <summary>A cylinder lying along X (axles, pipes, drums).</summary>
+    public PaintedMesh CylinderX(Vector3 center, float radius, float length, Color color, int segments = 10) =>
+        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(0f, 0f, 90f)));
+
+    /// <summary>A cylinder lying along Z.</summary>
+    public PaintedMesh CylinderZ(Vector3 center, float radius, float length, Color color, int segments = 10) =>
+        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(90f, 0f, 0f)));
+
+    public PaintedMesh CylinderY(Vector3 center, float radius, float length, Color color, int segments = 10) =>
+        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, Vector3.Zero));
+
+    /// <summary>A straight bar between two points with a square section (lattice members, rails, cables).</summary>
+    public PaintedMesh Bar(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1e-4f) return this;
+        var rotation = RotationFromY(along / length);
+        return Add(Meshes.Box(thickness, length, thickness), color,
+            Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
+    }
+
+    public MeshData Build(string name) =>
+        new(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+
+    public static Matrix4x4 Place(Vector3 at, Vector3 eulerDegrees) =>
+        Matrix4x4.CreateFromQuaternion(Platform.EulerMath.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(at);
+
+    /// <summary>The rotation that turns +Y onto <paramref name="direction"/> (a unit vector).</summary>
+    private static Quaternion RotationFromY(Vector3 direction)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, direction);
+        if (dot > 0.9999f) return Quaternion.Identity;
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}

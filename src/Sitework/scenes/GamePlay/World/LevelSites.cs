@@ -1,0 +1,69 @@
+using System.Numerics;
+using Sitework.Content.Models;
+
+namespace Sitework.Scenes.GamePlay.World;
+
+/// <summary>
+/// Where each mission's work happens: the areas its decorative props frame and where its task objects go. The
+/// task objects themselves (weeds, mounds, rubble, loads, rings, zones) are placed into the named empty groups of
+/// each level group, at or around these points.
+/// </summary>
+public static class LevelSites
+{
+    // Mission 1: the weed field, west of the crossing.
+    public static readonly GroundRect WeedField = GroundRect.Around(new Vector3(-765f, 0f, 290f), 44f, 34f);
+
+    // Mission 2: the dirt pad with the six mounds.
+    public static readonly GroundRect MoundPad = GroundRect.Around(new Vector3(-758f, 0f, 245f), 36f, 28f);
+
+    // Mission 3: the gate zone in front of the site office, the rubble field it reveals and the dump marker.
+    public static readonly Vector3 SiteOffice = new(-746f, 0f, 344f);
+    public static readonly Vector3 OfficeGate = new(-740f, 0f, 332f);
+    public static readonly GroundRect RubbleField = GroundRect.Around(new Vector3(-798f, 0f, 330f), 40f, 28f);
+    public static readonly Vector3 DumpPoint = new(-836f, 0f, 300f);
+
+    // Mission 4: the crane truck's parking bay (facing −X) and the foundation north of it, in the crane's arc.
+    public static readonly Vector3 CraneBay4 = new(-742f, 0f, 212f);
+    public static readonly GroundRect Foundation4 = GroundRect.Around(new Vector3(-740f, 0f, 221.5f), 14f, 5f);
+
+    // Mission 5: the water station (a gate zone showing the full tank) and the dust field.
+    public static readonly Vector3 WaterStation = new(-733f, 0f, 266f);
+    public static readonly GroundRect DustField = GroundRect.Around(new Vector3(-815f, 0f, 262f), 40f, 30f);
+
+    // Mission 6: slabs on a trailer and a building frame, both on tower crane A's hook circle; the second stage the
+    // same round tower crane B; the "Action" zone on the connector ends the drive between them.
+    public static readonly Vector3 TrailerA = TowerCircle(SiteLayout.TowerCraneA, 270f);
+    public static readonly Vector3 FrameA = TowerCircle(SiteLayout.TowerCraneA, 0f);
+    public static readonly Vector3 TrailerB = TowerCircle(SiteLayout.TowerCraneB, 180f);
+    public static readonly Vector3 FrameB = TowerCircle(SiteLayout.TowerCraneB, 90f);
+    public static readonly Vector3 ActionZone6 = new(-600f, 0f, 300f);
+
+    // Mission 7: the lorry with four flood lights and the four masts, on tower crane C's hook circle; the finish zone
+    // at the east end of the tower yard, across the road.
+    public static readonly Vector3 LightsLorry = TowerCircle(SiteLayout.TowerCraneC, 90f);
+    public static readonly float[] MastBearings = [-36f, -12f, 12f, 36f];
+    public static readonly Vector3 FinishZone7 = new(575f, 0f, 40f);
+
+    // Mission 8: the crane truck's second bay (facing −X) with four footings around it.
+    public static readonly Vector3 CraneBay8 = new(-792f, 0f, 206f);
+    public const float FootingRadius = 6.5f;
+    public static readonly float[] FootingBearings = [20f, 70f, 200f, 250f];
+
+    /// <summary>The point at <paramref name="bearing"/> degrees (0 = +Z, 90 = +X) on a tower crane's hook circle, on the ground.</summary>
+    public static Vector3 TowerCircle(Vector3 crane, float bearing) => crane + Bearing(bearing) * TowerCraneModel.HookRadius;
+
+    public static Vector3 Bearing(float degrees)
+    {
+        float r = degrees * Platform.EulerMath.DegToRad;
+        return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+    }
+
+    /// <summary>The rectangles of the work areas, which props keep out of.</summary>
+    public static readonly GroundRect[] WorkAreas =
+    [
+        WeedField, MoundPad, RubbleField, Foundation4, DustField,
+        GroundRect.Around(OfficeGate, 10f, 10f), GroundRect.Around(DumpPoint, 12f, 12f), GroundRect.Around(WaterStation, 12f, 12f),
+        GroundRect.Around(CraneBay4, 30f, 30f), GroundRect.Around(CraneBay8, 30f, 30f),
+        GroundRect.Around(ActionZone6, 14f, 14f), GroundRect.Around(FinishZone7, 14f, 14f),
+    ];
+}

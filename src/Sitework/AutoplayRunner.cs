@@ -64,10 +64,16 @@ public static class AutoplayRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(GameOptions options, int level, TextWriter output, DataFolder? folder = null, Log? log = null)
+    public static int Run(GameOptions options, int level, TextWriter output, DataFolder? folder = null, Log? log = null) =>
+        Run(options, new AutoplayMission(level), output, folder, log);
+
+    /// <summary>The same for any mission description; <paramref name="prepare"/> sees the game before the scene loads.</summary>
+    public static int Run(GameOptions options, AutoplayMission mission, TextWriter output, DataFolder? folder = null, Log? log = null,
+        Action<GameRuntime>? prepare = null)
     {
         using var game = GameBoot.Create(options with { Headless = true }, new FixedStepClock(FrameSeconds), folder, log ?? new Log(new ConsoleLogSink()));
-        var result = Play(game, new AutoplayMission(level));
+        prepare?.Invoke(game);
+        var result = Play(game, mission);
         output.WriteLine(result.ToJson());
         output.Flush();
         return result.Won ? 0 : 1;

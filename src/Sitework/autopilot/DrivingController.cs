@@ -35,8 +35,8 @@ public sealed class DrivingController
     private const float ComfortDeceleration = 1.2f;
     private const float KmhPerMs = 3.6f;
 
-    /// <summary>Share of the speed kept at full steering lock.</summary>
-    private const float SpeedAtFullLock = 0.45f;
+    /// <summary>Share of the cruising speed kept at full steering lock.</summary>
+    public const float SpeedAtFullLock = 0.5f;
     private const float ThrottlePerKmh = 0.25f;
     private const float CruiseThrottle = 0.35f;
 

@@ -17,11 +17,19 @@ public sealed class LaneSweep : IPlanStage
     private const float LaneShare = 0.8f;
     private const float MinLaneWidth = 1f;
     private const float MaxLaneWidth = 4f;
-    private const float SweepKmh = 10f;
-    private const float TopSpeedShare = 0.6f;
+    private const float SweepKmh = 12f;
+    private const float TopSpeedShare = 0.7f;
     private const float MinLeadIn = 5f;
     private const float LeadOut = 2f;
     private const float TightTurnPenalty = 3f;
+
+    /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
+    private const float UTurnBelow = -0.5f;
+    private const float TurnMargin = 1.1f;
+    private const float MinLockDegrees = 5f;
+
+    /// <summary>Extra driving per metre a U-turn's lane lies closer than a turning circle, for the loop it takes.</summary>
+    private const float BulbTurnWeight = 3f;
     private const float FullLanePreference = 0.3f;
     private const float RetryPenalty = 10f;
     private const int MaxTries = 3;
@@ -70,6 +78,39 @@ public sealed class LaneSweep : IPlanStage
         return new PlanStep(order, sprayOn);
     }
 
+    /// <summary>
+    /// About how far the vehicle drives to be lined up on the lane. Heading the other way, it needs a U-turn:
+    /// half a circle if the lane lies at least a turning circle across, and a longer bulb turn the closer it lies.
+    /// Otherwise the way there plus the turns at both ends, each weighed by the turning radius.
+    /// </summary>
+    private static float CostToLineUp(VehicleState vehicle, Lane lane, float radius)
+    {
+        var toEntry = lane.Entry - vehicle.Position;
+        float distance = toEntry.Length();
+        if (Vector2.Dot(vehicle.Forward, lane.Direction) < 0f)
+        {
+            float across = MathF.Abs(Vector2.Dot(toEntry, new Vector2(lane.Direction.Y, -lane.Direction.X)));
+            float along = MathF.Abs(Vector2.Dot(toEntry, lane.Direction));
+            float tightness = MathF.Max(0f, 2f * radius - across);
+            return along + MathF.PI * radius + MathF.Max(0f, across - 2f * radius) + BulbTurnWeight * tightness;
+        }
+        float turn1 = MathF.Abs(PurePursuit.BearingTo(vehicle.Position, vehicle.Forward, lane.Entry));
+        float turn2 = distance < 1e-3f ? 0f : MathF.Abs(PurePursuit.BearingTo(Vector2.Zero, Vector2.Normalize(toEntry), lane.Direction));
+        float cost = distance + radius * (turn1 + turn2);
+        if (distance < 2f * radius && turn1 + turn2 > MathF.PI / 2f) cost += TightTurnPenalty * radius;
+        return cost;
+    }
+
+    /// <summary>The turning circle's radius at the speed the driver slows to at full lock, with a margin.</summary>
+    private static float TurningRadius(VehicleState vehicle, float cruiseKmh)
+    {
+        var car = vehicle.Car;
+        if (car == null) return vehicle.TurnRadius;
+        float fraction = Math.Clamp(cruiseKmh * DrivingController.SpeedAtFullLock / MathF.Max(1f, car.TopSpeedKmh), 0f, 1f);
+        float lockDegrees = car.MaxSteerAngle + (car.HighSpeedSteerAngle - car.MaxSteerAngle) * fraction;
+        return TurnMargin * vehicle.Wheelbase / MathF.Tan(MathF.Max(MinLockDegrees, lockDegrees) * Platform.EulerMath.DegToRad);
+    }
+
     private float Width(MissionView view)
     {
         var part = view.VehiclePart(partNames);
@@ -83,7 +124,8 @@ public sealed class LaneSweep : IPlanStage
         var vehicle = view.Vehicle;
         var part = view.VehiclePart(partNames);
         var offset = part == null ? Vector2.Zero : view.PartOffset(part);
-        float radius = vehicle.TurnRadius;
+        float cruise = MathF.Min(SweepKmh, (vehicle.Car?.TopSpeedKmh ?? SweepKmh) * TopSpeedShare);
+        float radius = TurningRadius(vehicle, cruise);
         float leadIn = MathF.Max(MinLeadIn, 1.5f * radius);
         if (tries.Count > 0 && g.Lanes(goals).All(l => tries.GetValueOrDefault(l.Index) >= MaxTries)) tries.Clear();
 
@@ -93,12 +135,7 @@ public sealed class LaneSweep : IPlanStage
         foreach (int sense in new[] { 1, -1 })
         {
             var drawn = candidate.Drawn(g, sense, offset, leadIn, LeadOut);
-            var toEntry = drawn.Entry - vehicle.Position;
-            float distance = toEntry.Length();
-            float turn1 = MathF.Abs(PurePursuit.BearingTo(vehicle.Position, vehicle.Forward, drawn.Entry));
-            float turn2 = distance < 1e-3f ? 0f : MathF.Abs(PurePursuit.BearingTo(Vector2.Zero, Vector2.Normalize(toEntry), drawn.Direction));
-            float cost = distance + radius * (turn1 + turn2);
-            if (distance < 2f * radius && turn1 + turn2 > MathF.PI / 2f) cost += TightTurnPenalty * radius;
+            float cost = CostToLineUp(vehicle, drawn, radius);
             cost -= FullLanePreference * candidate.Count;
             cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);
             if (cost < bestCost) (best, bestCost) = (drawn, cost);
@@ -107,8 +144,12 @@ public sealed class LaneSweep : IPlanStage
         if (best == null) return;
         tries[best.Index] = tries.GetValueOrDefault(best.Index) + 1;
         LanesDriven++;
-        float cruise = MathF.Min(SweepKmh, (vehicle.Car?.TopSpeedKmh ?? SweepKmh) * TopSpeedShare);
-        order = DriveOrder.Follow([best.Entry, best.Exit], cruise, stopAtEnd: false);
+        var waypoints = new List<Vector2>();
+        if (Vector2.Dot(vehicle.Forward, best.Direction) < UTurnBelow)
+            waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius));
+        else waypoints.Add(best.Entry);
+        waypoints.Add(best.Exit);
+        order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false);
         float length = Vector2.Distance(vehicle.Position, best.Entry) + Vector2.Distance(best.Entry, best.Exit);
         laneDeadline = view.Now + 2f * length / (cruise / KmhPerMs) + LaneTimeSlack;
     }
@@ -117,7 +158,12 @@ public sealed class LaneSweep : IPlanStage
 /// <summary>A lane of the sweep: its index across the field, the goals in it, and (once drawn) where to drive.</summary>
 internal sealed record Lane(int Index, float Across, float From, float To, int Count)
 {
+    private const float StartMargin = 1f;
+
     public Vector2 Entry { get; init; }
+
+    /// <summary>Where the part reaches the lane's first goal, less a metre: the vehicle is lined up by here.</summary>
+    public Vector2 Start { get; init; }
     public Vector2 Exit { get; init; }
     public Vector2 Direction { get; init; }
 
@@ -135,8 +181,9 @@ internal sealed record Lane(int Index, float Across, float From, float To, int C
         float last = sense > 0 ? To : -From;
         // Distances along the driving direction, so the same sums serve both senses.
         var entry = line + direction * (first - part.Y - leadIn);
+        var start = line + direction * (first - part.Y - StartMargin);
         var exit = line + direction * (last - part.Y + leadOut);
-        return this with { Entry = entry, Exit = exit, Direction = direction };
+        return this with { Entry = entry, Start = start, Exit = exit, Direction = direction };
     }
 }
 

@@ -16,6 +16,12 @@ public sealed class VehicleState
     /// <summary>Used when the vehicle has no steered and fixed wheels to measure.</summary>
     private const float DefaultWheelbase = 3f;
 
+    /// <summary>Steering lock assumed before a car controller is found, degrees.</summary>
+    private const float DefaultLockDegrees = 30f;
+
+    /// <summary>The turning radius is taken at no less lock than this, so it stays finite, degrees.</summary>
+    private const float MinLockDegrees = 5f;
+
     private SceneObject? measuredFor;
 
     public SceneObject? Root { get; private set; }
@@ -50,7 +56,7 @@ public sealed class VehicleState
     {
         get
         {
-            if (Car == null) return 30f;
+            if (Car == null) return DefaultLockDegrees;
             float fraction = Math.Clamp(SpeedKmh / MathF.Max(1f, Car.TopSpeedKmh), 0f, 1f);
             return Car.MaxSteerAngle + (Car.HighSpeedSteerAngle - Car.MaxSteerAngle) * fraction;
         }
@@ -61,8 +67,8 @@ public sealed class VehicleState
     {
         get
         {
-            float lockDegrees = Car?.MaxSteerAngle ?? 30f;
-            return Wheelbase / MathF.Tan(MathF.Max(5f, lockDegrees) * EulerMath.DegToRad);
+            float lockDegrees = Car?.MaxSteerAngle ?? DefaultLockDegrees;
+            return Wheelbase / MathF.Tan(MathF.Max(MinLockDegrees, lockDegrees) * EulerMath.DegToRad);
         }
     }
 

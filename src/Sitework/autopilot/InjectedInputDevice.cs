@@ -20,7 +20,13 @@ public sealed class InjectedInputDevice : IInputDevice
     private bool pointerPressedSincePoll;
     private bool pointerPressedThisFrame;
     private bool ownsPointer;
-    private bool releasePending;
+    private int pollsToHandBack;
+
+    /// <summary>
+    /// Polls the pointer stays the autopilot's after a release: the frame that sees it let go, and one more, since
+    /// a tap quicker than a frame is only seen released a frame late.
+    /// </summary>
+    private const int HandBackAfterPolls = 2;
 
     public InjectedInputDevice(IInputDevice? inner = null) => Inner = inner ?? new NullInputDevice();
 
@@ -62,7 +68,7 @@ public sealed class InjectedInputDevice : IInputDevice
         pointerDown = true;
         pointerPressedSincePoll = true;
         ownsPointer = true;
-        releasePending = false;
+        pollsToHandBack = 0;
     }
 
     public void ReleasePointer()
@@ -70,7 +76,7 @@ public sealed class InjectedInputDevice : IInputDevice
         if (!pointerDown) return;
         pointerDown = false;
         // The release is seen at the autopilot's position, so the press ends over what it began on.
-        releasePending = true;
+        pollsToHandBack = HandBackAfterPolls;
     }
 
     public void Poll()
@@ -81,8 +87,8 @@ public sealed class InjectedInputDevice : IInputDevice
         pressedSincePoll.Clear();
         pointerPressedThisFrame = pointerPressedSincePoll;
         pointerPressedSincePoll = false;
-        // Keep the pointer through the frame that sees the release; give it back after that.
-        if (releasePending) releasePending = false;
+        // Keep the pointer through the frames that see the release; give it back after that.
+        if (pollsToHandBack > 0) pollsToHandBack--;
         else if (!pointerDown) ownsPointer = false;
     }
 

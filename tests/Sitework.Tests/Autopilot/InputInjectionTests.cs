@@ -16,22 +16,25 @@ public sealed class InputInjectionTests
         return (f, device, new PointerHand(device, new ScreenLocator(f.Engine)));
     }
 
-    /// <summary>Taps through the hand once a frame, as the pilot does, until the gesture is over.</summary>
+    /// <summary>Runs frames with the hand stepped after each, as the pilot steps it from a script, until the gesture is over.</summary>
     private static void Play(PointerFixture f, PointerHand hand, int frames = 3)
     {
         for (int i = 0; i < frames; i++)
         {
-            hand.Step();
             f.Tick();
+            hand.Step();
         }
     }
 
     [Theory]
-    [InlineData("canvas", true)]
-    [InlineData("toolkit", true)]
-    [InlineData("canvas", false)]
-    [InlineData("toolkit", false)]
-    public void Tapping_a_control_by_name_clicks_it_through_the_event_system_only_while_it_answers(string kind, bool answering)
+    [InlineData("canvas", true, false)]
+    [InlineData("toolkit", true, false)]
+    [InlineData("canvas", false, false)]
+    [InlineData("toolkit", false, false)]
+    // Let go before the next frame polls: the tap is quicker than a frame and its release is seen a frame late.
+    [InlineData("canvas", true, true)]
+    [InlineData("toolkit", true, true)]
+    public void Tapping_a_control_by_name_clicks_it_through_the_event_system_only_while_it_answers(string kind, bool answering, bool quick)
     {
         var (f, _, hand) = Rig();
         int clicks = 0;
@@ -56,6 +59,7 @@ public sealed class InputInjectionTests
             f.Tick();
             tapped = hand.TapToolkitButton("Go");
         }
+        if (quick) hand.Step();
         Play(f, hand);
 
         Assert.Equal(answering, tapped);
@@ -81,7 +85,8 @@ public sealed class InputInjectionTests
         f.Tick();
         var pressedAt = f.Input.PointerPosition;
         Assert.True(f.Input.PointerDown);
-        Play(f, hand, frames: 2);
+        hand.Step();
+        Play(f, hand, frames: 3);
 
         Assert.Equal(1, clicks);
         Assert.NotEqual(new Vector2(900f, 600f), pressedAt);

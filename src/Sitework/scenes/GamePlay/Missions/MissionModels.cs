@@ -22,8 +22,8 @@ public sealed class MissionModels
     public const float RingRadius = 2.3f;
     public const float RingCentreHeight = 2.7f;
 
-    private static readonly Color DryGrass = Color.FromHex("#A7B04A");
-    private static readonly Color WeedGreen = Color.FromHex("#4C8F2B");
+    private static readonly Color DryGrass = Color.FromHex("#BFA64A");
+    private static readonly Color WeedGreen = Color.FromHex("#35661C");
     private static readonly Color DustTan = Color.FromHex("#D8C08A");
     private static readonly Color BrickRed = Color.FromHex("#A4462E");
     private static readonly Color WaterBlue = Color.FromHex("#2E86DE");
@@ -37,15 +37,15 @@ public sealed class MissionModels
     public MeshData Weed(int variant) => Get("weed " + variant, m =>
     {
         var random = new Random(variant + 17);
-        m.Add(Meshes.Sphere(1f, 3, 7), WeedGreen * new Color(0.8f, 0.8f, 0.8f), Matrix4x4.CreateScale(0.32f, 0.14f, 0.32f));
+        m.Add(Meshes.Sphere(1f, 3, 7), WeedGreen * new Color(0.8f, 0.8f, 0.8f), Matrix4x4.CreateScale(0.38f, 0.2f, 0.38f));
         int blades = 6 + variant;
         for (int i = 0; i < blades; i++)
         {
             float angle = MathF.Tau * i / blades + (float)random.NextDouble() * 0.6f;
             float lean = 0.15f + (float)random.NextDouble() * 0.25f;
-            float height = 0.45f + (float)random.NextDouble() * 0.35f;
+            float height = 0.6f + (float)random.NextDouble() * 0.4f;
             var tip = new Vector3(MathF.Cos(angle) * lean, height, MathF.Sin(angle) * lean);
-            m.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.06f, i % 3 == 0 ? DryGrass : WeedGreen);
+            m.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, i % 3 == 0 ? DryGrass : WeedGreen);
             if (variant == 1 && i % 2 == 0) m.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), DryGrass * new Color(1.1f, 1f, 0.7f));
         }
         if (variant == 2)

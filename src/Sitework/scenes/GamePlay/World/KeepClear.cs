@@ -17,7 +17,7 @@ public sealed class KeepClear
         new(-745f, 200f, -676f, 300f),
         new(452f, -82f, 498f, -40f),
         // Mission 3: north to the office gate, west to the rubble field, on to the dump.
-        new(-750f, 296f, -730f, 334f),
+        new(-750f, 296f, -716f, 334f),
         new(-782f, 322f, -735f, 340f),
         new(-842f, 296f, -812f, 322f),
     ];

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Sitework.Platform;
+using Sitework.Platform.Input;
+using Sitework.Platform.Physics;
+using Sitework.Platform.UI;
+using Sitework.Tests.GamePlay;
+
+namespace Sitework.Tests.Missions;
+
+/// <summary>The real gameplay scene of one mission, briefed (OK pressed), with helpers to place and drive its vehicle.</summary>
+public sealed class MissionScene : IDisposable
+{
+    public MissionScene(MissionRow row)
+    {
+        Row = row;
+        Game = new GamePlayFixture(row.Level);
+        Vehicle = Game.Setup.player!;
+    }
+
+    public MissionRow Row { get; }
+    public GamePlayFixture Game { get; }
+    public Engine Engine => Game.Engine;
+    public SceneObject Vehicle { get; }
+    public SceneObject LevelGroup => Game.Setup.LPlay[Row.Level - 1];
+
+    /// <summary>The HUD bar's fill image.</summary>
+    public Image BarFill => Game.Controller.bar!.Transform.Find("filling")!.GameObject.GetComponent<Image>()!;
+
+    /// <summary>Every goal object of the mission, shown or still hidden, not yet removed.</summary>
+    public List<SceneObject> Goals() =>
+        Descendants(LevelGroup.Transform).Where(o => o.Tag == Row.GoalTag && !o.IsDestroyed && !o.DestroyPending).ToList();
+
+    public static IEnumerable<SceneObject> Descendants(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            yield return child.GameObject;
+            foreach (var below in Descendants(child)) yield return below;
+        }
+    }
+
+    public void PressOk()
+    {
+        Game.Setup.btnOk();
+        Game.Frames(1);
+    }
+
+    /// <summary>Puts the vehicle down at a ground point facing <paramref name="yaw"/>, at rest.</summary>
+    public void Place(Vector3 ground, float yaw)
+    {
+        var body = Vehicle.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        Game.Frames(1);
+        float rideHeight = Sitework.Scenes.GamePlay.World.SiteLayout.Spawns[Row.Level - 1].Position.Y;
+        Vehicle.Transform.Position = ground with { Y = rideHeight };
+        Vehicle.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        Game.Frames(1);
+        body.IsKinematic = false;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Game.Frames(1);
+    }
+
+    /// <summary>Holds the throttle for <paramref name="seconds"/>, then brakes to a stop.</summary>
+    public void Drive(float seconds)
+    {
+        Game.Input.Press(Key.W);
+        Game.Seconds(seconds);
+        Game.Input.Release(Key.W);
+        Game.Input.Press(Key.Space);
+        Game.Seconds(1f);
+        Game.Input.Release(Key.Space);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

@@ -10,6 +10,8 @@ namespace Sitework.Tests.Missions;
 /// <summary>The real gameplay scene of one mission, briefed (OK pressed), with helpers to place and drive its vehicle.</summary>
 public sealed class MissionScene : IDisposable
 {
+    private const int SettleFrames = 3;
+
     public MissionScene(MissionRow row)
     {
         Row = row;
@@ -55,7 +57,8 @@ public sealed class MissionScene : IDisposable
         float rideHeight = Sitework.Scenes.GamePlay.World.SiteLayout.Spawns[Row.Level - 1].Position.Y;
         Vehicle.Transform.Position = ground with { Y = rideHeight };
         Vehicle.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        Game.Frames(1);
+        // Held still a few frames, so the jump is not taken for a kinematic move at a great speed.
+        Game.Frames(SettleFrames);
         body.IsKinematic = false;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;

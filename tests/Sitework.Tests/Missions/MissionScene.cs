@@ -76,5 +76,15 @@ public sealed class MissionScene : IDisposable
         Game.Input.Release(Key.Space);
     }
 
+    /// <summary>Holds the throttle until <paramref name="done"/> or <paramref name="limit"/> seconds, then lets go.</summary>
+    public void DriveUntil(Func<bool> done, float limit)
+    {
+        Game.Input.Press(Key.W);
+        for (float t = 0f; t < limit && !done(); t += CheckEvery) Game.Seconds(CheckEvery);
+        Game.Input.Release(Key.W);
+    }
+
+    private const float CheckEvery = 0.1f;
+
     public void Dispose() => Game.Dispose();
 }

@@ -56,6 +56,16 @@ public sealed class HudPanelsBuilder
     public void BuildOutcomePanels(SceneObject canvas)
     {
         Popups = Outcomes.Select(o => OutcomePanel(canvas, o.Name, o.Title, o.Message, o.Buttons)).ToArray();
+        AddPauseSettings(Popups[0]);
+    }
+
+    /// <summary>The pause card's Settings button, on a row of its own above the others.</summary>
+    private void AddPauseSettings(SceneObject pausePanel)
+    {
+        var card = pausePanel.Transform.Find("Card")!.GameObject;
+        var position = new Vector2(0f, CardButtonRowY + CardButton.Y + Gap);
+        var button = card.AddButton("Settings", UiAnchor.BottomCenter, position, CardButton, "Settings", art.Get("buttonalt"));
+        bindings.Add(new HudBinding(button.OnClick, "btnSettings"));
     }
 
     public void BuildOverlays(SceneObject canvas)

@@ -32,7 +32,7 @@ public sealed class HudPanelsBuilder
         ("PausePanel", "Paused", "Take a breather.", [("Resume", "btnResume"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("FailedPanel", "Mission failed", "You hit the traffic. Mind the road!", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("WonPanel", "Mission complete", "Well done! The next mission is open.", [("Next", "btnNextLevel"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
-        ("LastWonPanel", "Site finished!", "Every mission is done. Great work!", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
+        ("LastWonPanel", "Site finished!", "Every mission is done. Great work!", [("Levels", "btnNextLevel"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("TimeOverPanel", "Time's up", "The clock ran out before the job was done.", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("RateUsPanel", "Enjoying Sitework?", "A rating helps the crew a lot.", [("Rate us", "btnRateUs"), ("No thanks", "btnNo")]),
     ];

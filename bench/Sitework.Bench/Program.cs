@@ -13,6 +13,7 @@ public static class Program
             ["world"] = WorldBench.Run,
             ["prefs"] = StoredSettingsBench.Run,
             ["render"] = RenderBench.Run,
+            ["frontend"] = FrontEndBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

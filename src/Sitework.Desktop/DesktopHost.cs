@@ -56,6 +56,7 @@ public sealed class DesktopHost
         var input = InputSystem.For(engine);
         input.Device = new RaylibInputDevice(input);
         UpdateScreen();
+        renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
     }
 
     /// <summary>One pass of the main loop: window state, then one engine frame (which draws). False once it should end.</summary>

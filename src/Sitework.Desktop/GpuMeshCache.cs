@@ -9,7 +9,9 @@ namespace Sitework.Desktop;
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    // Two minutes at 60 fps: long enough that something merely out of view is not uploaded again, short
+    // enough that an unloaded scene's data goes.
+    private const int EvictAfterFrames = 7200;
 
     private readonly Dictionary<MeshData, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> evicted = new();

@@ -8,7 +8,9 @@ namespace Sitework.Desktop;
 /// <summary>Uploads each <see cref="TextureData"/> once, again when its version changes, and frees unused ones.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    // Two minutes at 60 fps: long enough that something merely out of view is not uploaded again, short
+    // enough that an unloaded scene's data goes.
+    private const int EvictAfterFrames = 7200;
 
     private readonly Dictionary<TextureData, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextureData> evicted = new();

@@ -69,6 +69,8 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         }
     }
 
+    public void OnSceneActivated(Scene scene) => world.Prewarm(RenderWorld.For(engine), frame);
+
     public void Dispose()
     {
         foreach (var overlay in overlays) overlay.Dispose();

@@ -24,6 +24,8 @@ internal sealed class WorldPass : IDisposable
     /// <summary>From this many copies on, one instanced draw beats one draw each.</summary>
     public const int InstancingThreshold = 4;
     private const int PruneEveryFrames = 300;
+    // As long as the caches keep meshes: a group merely out of view keeps its bucket.
+    private const int ForgetAfterFrames = 7200;
 
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
@@ -64,6 +66,25 @@ internal sealed class WorldPass : IDisposable
             Rlgl.EnableDepthMask();
         }
         if (frame % PruneEveryFrames == 0) Prune(frame);
+    }
+
+    /// <summary>
+    /// Uploads every live renderer's mesh and texture and makes its bucket, so nothing is uploaded or allocated
+    /// later when it first comes into view (called when a scene goes live).
+    /// </summary>
+    public void Prewarm(RenderWorld world, long frame)
+    {
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i].Mesh;
+            var material = renderers[i].SharedMaterial;
+            if (mesh == null || material == null) continue;
+            meshes.Get(mesh, frame);
+            if (material.MainTexture != null) textures.Get(material.MainTexture, frame);
+            var key = (mesh, material);
+            if (!buckets.ContainsKey(key)) buckets[key] = new DrawBucket(mesh, material) { LastUsedFrame = frame };
+        }
     }
 
     public void Dispose() => buckets.Clear();
@@ -132,7 +153,7 @@ internal sealed class WorldPass : IDisposable
     private void Prune(long frame)
     {
         foreach (var (key, bucket) in buckets)
-            if (frame - bucket.LastUsedFrame > PruneEveryFrames) stale.Add(key);
+            if (frame - bucket.LastUsedFrame > ForgetAfterFrames) stale.Add(key);
         foreach (var key in stale) buckets.Remove(key);
         stale.Clear();
     }

@@ -7,6 +7,7 @@ using Sitework.Platform.Physics;
 using Sitework.Platform.UI;
 using Sitework.Platform.Vehicles;
 using Sitework.Scenes;
+using Sitework.Scenes.Settings;
 using Sitework.Services;
 
 namespace Sitework;
@@ -107,7 +108,9 @@ public static class GameBoot
         engine.AddSystem(ConfigAssets.ForApplication());
         AdOverlayPresenter.Install(engine);
 
-        GameScenes.Register(engine, options.Seed ?? 1);
+        // The player's settings apply at every start, whichever scene comes first.
+        GameSettings.For(engine);
+        GameScenes.Register(engine, options.Seed ?? 1, app.Settings.FeedUrl);
         return new GameRuntime(engine, settings, app, reachability, ads, analytics, installed, scratch);
     }
 }

@@ -14,6 +14,7 @@ public static class GameHost
         using var game = GameBoot.Create(options, new FixedStepClock(1f / 60f), folder, new Log(new ConsoleLogSink()));
         var engine = game.Engine;
         if (options.Level is int level) StartMission(game, level);
+        else if (!options.Showcase) engine.Scenes.LoadNow(Core.SceneNames.MainMenu);
         if (options.Headless)
         {
             RunHeadless(engine, options);

@@ -17,4 +17,7 @@ public sealed record AppSettings
 
     /// <summary>The privacy-policy page the main menu links to.</summary>
     public string PrivacyPolicyUrl { get; init; } = "https://sitework.example/privacy-policy.html";
+
+    /// <summary>The cross-promotion feed: by default the local feed server (tools/FeedServer) on its default port.</summary>
+    public string FeedUrl { get; init; } = "http://127.0.0.1:8765/feed.json";
 }

@@ -56,7 +56,9 @@ public sealed class UiSystem : IEngineSystem
     public IReadOnlyList<Graphic> GetDrawList()
     {
         drawList.Clear();
-        foreach (var canvas in Canvases) Collect(canvas.GameObject, canvas, drawList);
+        // Indexed, not foreach: an interface-typed list would box its enumerator every frame.
+        var canvasList = Canvases;
+        for (int i = 0; i < canvasList.Count; i++) Collect(canvasList[i].GameObject, canvasList[i], drawList);
         return drawList;
     }
 

@@ -1,17 +1,19 @@
-using Sitework.Core;
 using Sitework.Platform;
 using Sitework.Scenes.GamePlay;
+using Sitework.Scenes.Levels;
+using Sitework.Scenes.MainMenu;
 
 namespace Sitework.Scenes;
 
 /// <summary>Registers the game's three scenes in build-index order.</summary>
 public static class GameScenes
 {
-    public static void Register(Engine engine, int seed)
+    public static void Register(Engine engine, int seed, string feedUrl = MainMenuSceneBuilder.DefaultFeedUrl)
     {
-        // The front-end scenes are plain placeholders until the menus are built.
-        engine.Scenes.Register(SceneNames.MainMenu, _ => { });
-        engine.Scenes.Register(SceneNames.Levels, _ => { });
+        // One set of front-end pictures, drawn when a menu first shows and kept for every later visit.
+        var art = new MenuArt();
+        engine.Scenes.Register(new MainMenuSceneBuilder(art, seed, feedUrl));
+        engine.Scenes.Register(new LevelsSceneBuilder(art));
         engine.Scenes.Register(new GamePlaySceneBuilder(seed));
     }
 }

@@ -1,0 +1,110 @@
+using Sitework.Core;
+using Sitework.Platform;
+using Sitework.Platform.Audio;
+using Sitework.Platform.Toolkit2D;
+using Sitework.Platform.UI;
+using Sitework.Services;
+
+namespace Sitework.FrontEnd;
+
+/// <summary>
+/// Level selection: two pages of four missions, the locks of the unlocked ones hidden, an outline on the chosen
+/// one. Play on an unlocked mission stores it as the mission to play, shows the loading panel whose bar follows
+/// the real load of the gameplay scene, and asks for an interstitial a second later (dropped if the gameplay
+/// scene is already there by then).
+/// </summary>
+public sealed class LevelsScript : Script
+{
+    public const string SelectName = "Select";
+    public const string BackName = "Back";
+    public const float AdDelaySeconds = 1f;
+    public const float BarHeadStart = 0.1f;
+
+    public AsyncSceneLoad? bar;
+    public SceneObject[] levelActive = [];
+    public SceneObject[] locks = [];
+    public SceneObject[] outlines = [];
+    public SceneObject? left;
+    public SceneObject? right;
+    public SceneObject? loadingMenu;
+    public SceneObject? filling;
+    public bool isOk;
+    public int level_num;
+
+    private StoredSettings? Stored => Engine.GetSystem<StoredSettings>();
+
+    protected override void Start()
+    {
+        Engine.Time.TimeScale = 1f;
+        AudioListener.SetPaused(Engine, false);
+        level_num = 1;
+        var stored = Stored;
+        if (stored == null) return;
+        if (stored.GetInt(PrefsKeys.Level) == 0) stored.SetInt(PrefsKeys.Level, 1);
+        if (stored.GetInt(PrefsKeys.LevelConditions) == 0) stored.SetInt(PrefsKeys.LevelConditions, 1);
+        for (int i = 0; i < stored.GetInt(PrefsKeys.Level) && i < locks.Length; i++) locks[i].SetActive(false);
+    }
+
+    public void btnLevel(int num)
+    {
+        level_num = num;
+        foreach (var outline in outlines) outline.SetActive(false);
+        if (num >= 1 && num <= outlines.Length) outlines[num - 1].SetActive(true);
+    }
+
+    public void btnRight()
+    {
+        SetArrow(right, false);
+        SetArrow(left, true);
+        ShowPage(1);
+    }
+
+    public void btnLeft()
+    {
+        SetArrow(left, false);
+        SetArrow(right, true);
+        ShowPage(0);
+    }
+
+    public void btnPlay()
+    {
+        var stored = Stored;
+        if (stored == null || level_num > stored.GetInt(PrefsKeys.Level)) return;
+        SetButton(SelectName, false);
+        SetButton(BackName, false);
+        stored.SetInt(PrefsKeys.LevelConditions, level_num);
+        loadingMenu?.SetActive(true);
+        Invoke(nameof(callAd), AdDelaySeconds);
+        bar = Engine.Scenes.LoadSceneAsync(SceneNames.GamePlay);
+        isOk = true;
+    }
+
+    public void callAd() => MobAdsNetwork.instance?.ShowInterstitial();
+
+    public void btnMenu() => Engine.Scenes.LoadScene(SceneNames.MainMenu);
+
+    protected override void Update()
+    {
+        if (!isOk || bar == null) return;
+        float width = bar.IsDone ? 1f : bar.Progress + BarHeadStart;
+        var clipped = filling?.GetComponent<ClippedSprite>();
+        if (clipped != null) clipped.ClipRect = new Rect(0f, 0f, width, 1f);
+    }
+
+    private void ShowPage(int page)
+    {
+        for (int i = 0; i < levelActive.Length; i++) levelActive[i].SetActive(i == page);
+    }
+
+    private static void SetArrow(SceneObject? arrow, bool enabled)
+    {
+        var button = arrow?.GetComponent<ToolkitButton>();
+        if (button != null) button.Enabled = enabled;
+    }
+
+    private void SetButton(string name, bool enabled)
+    {
+        var button = Find(name)?.GetComponent<ToolkitButton>();
+        if (button != null) button.Enabled = enabled;
+    }
+}

@@ -1,0 +1,131 @@
+using Sitework.Platform;
+using Sitework.Platform.Audio;
+
+namespace Sitework.Scenes.Settings;
+
+/// <summary>A window size the settings offer.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width} × {Height}";
+}
+
+/// <summary>
+/// What the desktop does with the display settings; the desktop host adds one as an engine system. Without one
+/// the values are still stored and read back, and apply at the next start that has one.
+/// </summary>
+public interface IDisplaySettingsTarget : IEngineSystem
+{
+    void ApplyDisplay(bool fullscreen, WindowSize windowed);
+}
+
+/// <summary>
+/// The player's settings: volumes, display, steering and camera. Each is stored under its own "settings." key the
+/// moment it changes and applied at once: the master volume to the audio system, the display to the
+/// <see cref="IDisplaySettingsTarget"/>, and everything through <see cref="Changed"/> to whoever listens (the
+/// music object, the vehicle and camera controls). Read from the stored settings when created.
+/// </summary>
+public sealed class GameSettings : IEngineSystem
+{
+    public const string MasterVolumeKey = "settings.masterVolume";
+    public const string MusicVolumeKey = "settings.musicVolume";
+    public const string EffectsVolumeKey = "settings.effectsVolume";
+    public const string FullscreenKey = "settings.fullscreen";
+    public const string WindowSizeKey = "settings.windowSize";
+    public const string SteeringSensitivityKey = "settings.steeringSensitivity";
+    public const string InvertCameraXKey = "settings.invertCameraX";
+    public const string InvertCameraYKey = "settings.invertCameraY";
+
+    public const float DefaultMusicVolume = 0.8f;
+    public const float MinSensitivity = 0.5f;
+    public const float MaxSensitivity = 2f;
+
+    public static readonly WindowSize[] WindowSizes = [new(1280, 720), new(1600, 900), new(1920, 1080), new(2560, 1440)];
+
+    private readonly Engine engine;
+    private readonly StoredSettings? stored;
+
+    public GameSettings(Engine engine)
+    {
+        this.engine = engine;
+        stored = engine.GetSystem<StoredSettings>();
+        MasterVolume = ReadFloat(MasterVolumeKey, 1f, 0f, 1f);
+        MusicVolume = ReadFloat(MusicVolumeKey, DefaultMusicVolume, 0f, 1f);
+        EffectsVolume = ReadFloat(EffectsVolumeKey, 1f, 0f, 1f);
+        Fullscreen = stored?.GetInt(FullscreenKey) == 1;
+        WindowSizeIndex = Math.Clamp(stored?.GetInt(WindowSizeKey) ?? 0, 0, WindowSizes.Length - 1);
+        SteeringSensitivity = ReadFloat(SteeringSensitivityKey, 1f, MinSensitivity, MaxSensitivity);
+        InvertCameraX = stored?.GetInt(InvertCameraXKey) == 1;
+        InvertCameraY = stored?.GetInt(InvertCameraYKey) == 1;
+    }
+
+    /// <summary>The engine's settings, read from the stored settings and applied the first time they are asked for.</summary>
+    public static GameSettings For(Engine engine)
+    {
+        var settings = engine.GetSystem<GameSettings>();
+        if (settings != null) return settings;
+        settings = new GameSettings(engine);
+        engine.AddSystem(settings);
+        settings.ApplyAll();
+        return settings;
+    }
+
+    public float MasterVolume { get; private set; }
+    public float MusicVolume { get; private set; }
+    public float EffectsVolume { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int WindowSizeIndex { get; private set; }
+    public WindowSize Window => WindowSizes[WindowSizeIndex];
+
+    /// <summary>Multiplies the steering input: 1 as the vehicle was tuned, up to twice as quick.</summary>
+    public float SteeringSensitivity { get; private set; }
+    public bool InvertCameraX { get; private set; }
+    public bool InvertCameraY { get; private set; }
+
+    /// <summary>Raised after any setting changed, with the changed key.</summary>
+    public event Action<string>? Changed;
+
+    public void SetMasterVolume(float value) => SetFloat(MasterVolumeKey, MasterVolume = Math.Clamp(value, 0f, 1f));
+    public void SetMusicVolume(float value) => SetFloat(MusicVolumeKey, MusicVolume = Math.Clamp(value, 0f, 1f));
+    public void SetEffectsVolume(float value) => SetFloat(EffectsVolumeKey, EffectsVolume = Math.Clamp(value, 0f, 1f));
+    public void SetSteeringSensitivity(float value) => SetFloat(SteeringSensitivityKey, SteeringSensitivity = Math.Clamp(value, MinSensitivity, MaxSensitivity));
+    public void SetFullscreen(bool value) => SetFlag(FullscreenKey, Fullscreen = value);
+    public void SetInvertCameraX(bool value) => SetFlag(InvertCameraXKey, InvertCameraX = value);
+    public void SetInvertCameraY(bool value) => SetFlag(InvertCameraYKey, InvertCameraY = value);
+
+    public void SetWindowSize(int index)
+    {
+        WindowSizeIndex = (index % WindowSizes.Length + WindowSizes.Length) % WindowSizes.Length;
+        stored?.SetInt(WindowSizeKey, WindowSizeIndex);
+        Apply(WindowSizeKey);
+    }
+
+    /// <summary>Applies every setting, as at start.</summary>
+    public void ApplyAll()
+    {
+        AudioSystem.For(engine).Volume = MasterVolume;
+        engine.GetSystem<IDisplaySettingsTarget>()?.ApplyDisplay(Fullscreen, Window);
+        Changed?.Invoke("");
+    }
+
+    private void SetFloat(string key, float value)
+    {
+        stored?.SetFloat(key, value);
+        Apply(key);
+    }
+
+    private void SetFlag(string key, bool value)
+    {
+        stored?.SetInt(key, value ? 1 : 0);
+        Apply(key);
+    }
+
+    private void Apply(string key)
+    {
+        if (key == MasterVolumeKey) AudioSystem.For(engine).Volume = MasterVolume;
+        if (key is FullscreenKey or WindowSizeKey) engine.GetSystem<IDisplaySettingsTarget>()?.ApplyDisplay(Fullscreen, Window);
+        Changed?.Invoke(key);
+    }
+
+    private float ReadFloat(string key, float fallback, float min, float max) =>
+        stored != null && stored.HasKey(key) ? Math.Clamp(stored.GetFloat(key, fallback), min, max) : fallback;
+}

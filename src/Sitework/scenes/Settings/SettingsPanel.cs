@@ -1,0 +1,100 @@
+using Sitework.FrontEnd;
+using Sitework.Platform;
+using Sitework.Platform.Input;
+using Sitework.Platform.UI;
+
+namespace Sitework.Scenes.Settings;
+
+/// <summary>
+/// The settings panel's behaviour: opens with the current values, hands every change to <see cref="GameSettings"/>
+/// at once (stored and applied there), and closes on its button or the back key.
+/// </summary>
+public sealed class SettingsPanel : Script, IBackKeyHolder
+{
+    public SceneObject? panel;
+    public Slider? masterVolume;
+    public Slider? musicVolume;
+    public Slider? effectsVolume;
+    public Slider? steeringSensitivity;
+    public Text? fullscreenLabel;
+    public Text? windowSizeLabel;
+    public Text? invertXLabel;
+    public Text? invertYLabel;
+
+    private long closedAtFrame = -1;
+
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    public bool HoldsBackKey => IsOpen || closedAtFrame == Engine.Time.FrameCount;
+
+    private GameSettings Settings => GameSettings.For(Engine);
+
+    protected override void Start()
+    {
+        masterVolume?.OnValueChanged.AddListener(v => Settings.SetMasterVolume(v));
+        musicVolume?.OnValueChanged.AddListener(v => Settings.SetMusicVolume(v));
+        effectsVolume?.OnValueChanged.AddListener(v => Settings.SetEffectsVolume(v));
+        steeringSensitivity?.OnValueChanged.AddListener(v => Settings.SetSteeringSensitivity(v));
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (IsOpen && InputSystem.For(Engine).BackPressed) Close();
+    }
+
+    public void Open()
+    {
+        panel?.SetActive(true);
+        Show();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        panel?.SetActive(false);
+        closedAtFrame = Engine.Time.FrameCount;
+    }
+
+    public void btnFullscreen()
+    {
+        Settings.SetFullscreen(!Settings.Fullscreen);
+        Show();
+    }
+
+    public void btnWindowSize()
+    {
+        Settings.SetWindowSize(Settings.WindowSizeIndex + 1);
+        Show();
+    }
+
+    public void btnInvertX()
+    {
+        Settings.SetInvertCameraX(!Settings.InvertCameraX);
+        Show();
+    }
+
+    public void btnInvertY()
+    {
+        Settings.SetInvertCameraY(!Settings.InvertCameraY);
+        Show();
+    }
+
+    private void Show()
+    {
+        var s = Settings;
+        masterVolume?.SetValueWithoutNotify(s.MasterVolume);
+        musicVolume?.SetValueWithoutNotify(s.MusicVolume);
+        effectsVolume?.SetValueWithoutNotify(s.EffectsVolume);
+        steeringSensitivity?.SetValueWithoutNotify(s.SteeringSensitivity);
+        SetLabel(fullscreenLabel, s.Fullscreen ? "ON" : "OFF");
+        SetLabel(windowSizeLabel, s.Window.ToString());
+        SetLabel(invertXLabel, s.InvertCameraX ? "ON" : "OFF");
+        SetLabel(invertYLabel, s.InvertCameraY ? "ON" : "OFF");
+    }
+
+    private static void SetLabel(Text? label, string value)
+    {
+        if (label != null) label.Value = value;
+    }
+}

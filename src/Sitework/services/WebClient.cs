@@ -1,0 +1,136 @@
+using System.Net;
+using StbImageSharp;
+
+namespace Sitework.Services;
+
+/// <summary>
+/// Sends the cross-promotion service's web requests on worker tasks, each with a timeout and a size cap, so the
+/// frame never waits on the network. Only http and https addresses are fetched. It owns its HTTP client and keeps
+/// the requests in flight, so a caller (a test) can await them.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    private readonly HttpClient http;
+    private readonly List<Task> inFlight = new();
+    private readonly object inFlightLock = new();
+
+    public WebClient(WebLimits? limits = null, HttpMessageHandler? handler = null)
+    {
+        Limits = limits ?? new WebLimits();
+        // The timeout is per request (below), covering the body too; the client's own would stop at the headers.
+        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true }, disposeHandler: true)
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    public WebLimits Limits { get; }
+
+    public WebTextRequest GetText(string? url) =>
+        new(url ?? "", Track(FetchAsync(url, Limits.MaxTextBytes)));
+
+    public WebPictureRequest GetPicture(string? url) =>
+        new(url ?? "", Track(FetchPictureAsync(url)));
+
+    /// <summary>Completes when every request started so far has finished.</summary>
+    public Task WhenIdle()
+    {
+        lock (inFlightLock) return Task.WhenAll(inFlight.ToArray());
+    }
+
+    public int InFlightCount
+    {
+        get { lock (inFlightLock) return inFlight.Count; }
+    }
+
+    public void Dispose() => http.Dispose();
+
+    /// <summary>True for an absolute http or https address with a host.</summary>
+    public static bool IsWebAddress(string? url, out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    private Task<T> Track<T>(Task<T> work)
+    {
+        lock (inFlightLock) inFlight.Add(work);
+        work.ContinueWith(done =>
+        {
+            lock (inFlightLock) inFlight.Remove(done);
+        }, TaskScheduler.Default);
+        return work;
+    }
+
+    private async Task<WebResult> FetchAsync(string? url, int maxBytes)
+    {
+        if (!IsWebAddress(url, out var uri)) return WebResult.NetworkError($"'{url}' is not an http or https address");
+        using var timeout = new CancellationTokenSource(Limits.Timeout);
+        try
+        {
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes);
+            await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
+            byte[]? body = await ReadCappedAsync(stream, maxBytes, timeout.Token).ConfigureAwait(false);
+            return body == null ? TooLarge(maxBytes) : new WebResult(false, status, body, null);
+        }
+        catch (OperationCanceledException)
+        {
+            return WebResult.NetworkError($"no complete answer within {Limits.Timeout.TotalSeconds:0.###} s");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or WebException or InvalidOperationException)
+        {
+            return WebResult.NetworkError(e.Message);
+        }
+    }
+
+    private async Task<PictureResult> FetchPictureAsync(string? url)
+    {
+        var web = await FetchAsync(url, Limits.MaxPictureBytes).ConfigureAwait(false);
+        if (web.IsNetworkError || web.IsHttpError) return new PictureResult(web, null);
+        string? problem = PictureDecoder.TryDecode(web.Body, Limits.MaxPictureSide, out var picture);
+        // A body that is not a picture counts as a failed download, like a broken link would.
+        return problem == null ? new PictureResult(web, picture) : new PictureResult(WebResult.NetworkError(problem), null);
+    }
+
+    /// <summary>Reads at most <paramref name="maxBytes"/>; null when the stream holds more.</summary>
+    private static async Task<byte[]?> ReadCappedAsync(Stream stream, int maxBytes, CancellationToken token)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * WebLimits.Kilobyte];
+        while (true)
+        {
+            int read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0) return buffer.ToArray();
+            if (buffer.Length + read > maxBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    private static WebResult TooLarge(int maxBytes) => WebResult.NetworkError($"the answer is larger than {maxBytes} bytes");
+}
+
+/// <summary>Decodes PNG and JPEG pictures to RGBA with StbImageSharp, refusing oversized ones before decoding.</summary>
+public static class PictureDecoder
+{
+    /// <summary>Null on success, else why the bytes were refused.</summary>
+    public static string? TryDecode(byte[] bytes, int maxSide, out DecodedPicture? picture)
+    {
+        picture = null;
+        try
+        {
+            using var probe = new MemoryStream(bytes, writable: false);
+            var info = ImageInfo.FromStream(probe);
+            if (info == null) return "the answer is not a picture";
+            if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > maxSide || info.Value.Height > maxSide)
+                return $"the picture is {info.Value.Width}×{info.Value.Height}, over the {maxSide}-pixel limit";
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            picture = new DecodedPicture(image.Width, image.Height, image.Data);
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            return "the picture could not be decoded: " + e.Message;
+        }
+    }
+}

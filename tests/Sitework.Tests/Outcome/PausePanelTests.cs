@@ -145,18 +145,20 @@ public sealed class PausePanelTests
     }
 
     [Theory]
-    [InlineData(false)]
     [InlineData(true)]
+    [InlineData(false)]
     public void SettingsOpensTheSceneSettingsPanelOrSaysThereIsNone(bool sceneHasOne)
     {
         using var o = new OutcomeFixture(level: 2);
-        var panel = sceneHasOne ? o.Engine.CreateObject(GamePlayScript.SettingsPanelName) : null;
-        panel?.SetActive(false);
+        var panel = o.Engine.Objects.All.Single(x => x.Name == GamePlayScript.SettingsPanelName);
+        Assert.False(panel.ActiveSelf);
+        if (!sceneHasOne) o.Engine.DestroyImmediate(panel);
         PressEscape(o);
 
         o.Press(Pause, "Settings");
         Assert.Equal(!sceneHasOne, o.Game.Log.Contains(GamePlayScript.NoSettingsPanelMessage));
-        if (panel != null) Assert.True(panel.ActiveSelf);
+        if (sceneHasOne) Assert.True(panel.ActiveInHierarchy);
         Assert.Equal([Pause], o.Shown);
+        Assert.Equal(0f, o.TimeScale);
     }
 }

@@ -2,6 +2,7 @@ using Sitework.Core;
 using Sitework.Platform;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Scenes.GamePlay.Hud;
+using Sitework.Scenes.Settings;
 
 namespace Sitework.Scenes.GamePlay;
 
@@ -74,6 +75,8 @@ public static class GamePlayControllers
         for (int i = 0; i < hud.SliderControls.Count && i < world.SliderTargets.Length; i++)
             if (world.SliderTargets[i] is { } target) hud.SliderControls[i].BindTo(target);
         WireRateQuestions(scene, hud, gamePlay);
+        // The pause panel's Settings button opens the same settings panel as the main menu's gear.
+        SettingsPanelBuilder.Build(scene);
 #if DEBUG
         input.AddComponent<DeveloperKeys>().Win.Bind(levelSetup, nameof(Game_Controller.gameWin));
 #endif

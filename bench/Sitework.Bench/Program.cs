@@ -14,6 +14,7 @@ public static class Program
             ["prefs"] = StoredSettingsBench.Run,
             ["render"] = RenderBench.Run,
             ["frontend"] = FrontEndBench.Run,
+            ["autoplay"] = AutoplayBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

@@ -9,11 +9,19 @@ public static class GameHost
 {
     public static int Run(GameOptions options)
     {
+        // Headless autoplay builds a game of its own and reports the run as one JSON line.
+        if (options.Headless && options.Autoplay is int auto)
+            return AutoplayRunner.Run(options, auto, Console.Out, options.DataDir == null ? null : DataFolder.Resolve(options.DataDir));
         if (!options.Headless) DesktopHost.PrepareProcess();
         var folder = DataFolder.Resolve(options.DataDir);
         using var game = GameBoot.Create(options, new FixedStepClock(1f / 60f), folder, new Log(new ConsoleLogSink()));
         var engine = game.Engine;
-        if (options.Level is int level) StartMission(game, level);
+        if (options.Autoplay is int watch)
+        {
+            StartMission(game, watch);
+            Autopilot.AutopilotDriver.Attach(engine, watch);
+        }
+        else if (options.Level is int level) StartMission(game, level);
         else if (!options.Showcase) engine.Scenes.LoadNow(Core.SceneNames.MainMenu);
         if (options.Headless)
         {

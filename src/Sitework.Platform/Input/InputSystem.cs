@@ -26,7 +26,7 @@ public sealed class InputSystem : IEngineSystem
 
     private readonly Engine engine;
     private readonly EdgeTracker keys = new(AllKeys.Length);
-    private readonly EdgeTracker pointer = new(AllPointerButtons.Length);
+    private readonly EdgeTracker pointer = new(AllPointerButtons.Length, stretchTaps: true);
     private readonly EdgeTracker pad = new(AllPadButtons.Length);
     private readonly float[] axes = new float[AllAxes.Length];
     private long sampledFrame = -1;

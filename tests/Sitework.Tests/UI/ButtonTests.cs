@@ -31,6 +31,27 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_tap_pressed_and_released_between_two_frames_still_clicks_once()
+    {
+        var f = new PointerFixture();
+        var button = f.AddCanvas().GameObject.AddButton("accept", UiAnchor.Center, Vector2.Zero, new Vector2(260, 100), "Accept");
+        int clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+
+        f.Device.PressPointer(OnButton);
+        f.Device.ReleasePointer();
+        f.Tick();
+        Assert.Equal(0, clicked);
+        Assert.True(f.Input.PointerHeld);
+        f.Tick();
+        Assert.Equal(1, clicked);
+        Assert.True(f.Input.PointerUp);
+        f.Tick(3);
+        Assert.Equal(1, clicked);
+        Assert.False(f.Input.PointerHeld);
+    }
+
+    [Fact]
     public void A_bound_operation_runs_on_click_and_a_missing_one_is_reported()
     {
         var f = new PointerFixture();

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Sitework.Platform.Input;
+
+namespace Sitework.Autopilot;
+
+/// <summary>What the driver is doing.</summary>
+public enum DriveMode { Holding, Driving, Reversing, WaitingForTraffic }
+
+/// <summary>
+/// Drives the vehicle along a <see cref="DriveOrder"/> with nothing but the player's keys: A/D dabbed so the
+/// steering averages to the pure-pursuit angle, W dabbed to hold the speed, Space to brake, S to back up. Slows
+/// for sharp turns and for the last waypoint, waits for crossing traffic, and backs out when it makes no headway
+/// for a while (stuck against something), turning its nose towards where it wants to go.
+/// </summary>
+public sealed class DrivingController
+{
+    /// <summary>Without headway for this long while asked to move, the vehicle counts as stuck, seconds.</summary>
+    public const float StuckSeconds = 2.5f;
+
+    /// <summary>Less travel than this in <see cref="StuckSeconds"/> is no headway, metres.</summary>
+    public const float StuckDistance = 0.6f;
+
+    /// <summary>How long a backing-out lasts, seconds, unless it covers <see cref="ReverseDistance"/> first.</summary>
+    public const float ReverseSeconds = 3f;
+    public const float ReverseDistance = 5f;
+
+    /// <summary>A waypoint counts as reached this close, metres.</summary>
+    public const float Reach = 1.5f;
+
+    private const float MinLookahead = 3f;
+    private const float MaxLookahead = 9f;
+    private const float LookaheadPerMs = 0.9f;
+
+    /// <summary>Deceleration planned for when slowing to the last waypoint, m/s² (the brakes give more).</summary>
+    private const float ComfortDeceleration = 1.2f;
+    private const float KmhPerMs = 3.6f;
+
+    /// <summary>Share of the cruising speed kept at full steering lock.</summary>
+    public const float SpeedAtFullLock = 0.5f;
+    private const float ThrottlePerKmh = 0.25f;
+    private const float CruiseThrottle = 0.35f;
+
+    /// <summary>Over the wished speed by this much, the brake goes on, km/h.</summary>
+    private const float BrakeMargin = 3f;
+
+    /// <summary>Slower than this counts as standing; Space or S then drives backwards, so they are let go.</summary>
+    private const float StandingKmh = 1.2f;
+
+    private const float MinimumCrawlKmh = 3f;
+
+    private readonly InjectedInputDevice device;
+    private readonly TrafficWatch traffic;
+    private readonly KeyModulator steerKeys = new();
+    private readonly KeyModulator throttleKeys = new();
+    private DriveOrder? order;
+    private DrivePath? path;
+    private double windowStart;
+    private Vector2 windowPosition;
+    private double reverseUntil;
+    private Vector2 reverseFrom;
+    private float reverseSteer;
+
+    public DrivingController(InjectedInputDevice device, TrafficWatch? traffic = null)
+    {
+        this.device = device;
+        this.traffic = traffic ?? new TrafficWatch();
+    }
+
+    public DriveMode Mode { get; private set; } = DriveMode.Holding;
+
+    /// <summary>Times the vehicle has backed out of being stuck since the controller started.</summary>
+    public int Reversals { get; private set; }
+
+    /// <summary>The order being driven has been finished: the vehicle got to its end (and stopped, if asked).</summary>
+    public bool Arrived { get; private set; }
+
+    public DrivePath? Path => path;
+
+    /// <summary>One frame of driving at game time <paramref name="now"/>; the keys take effect at the next frame.</summary>
+    public void Step(VehicleState vehicle, DriveOrder next, double now)
+    {
+        if (!ReferenceEquals(next, order)) Begin(next, vehicle, now);
+        if (!vehicle.Found || order == null || order.IsHold || path == null)
+        {
+            Mode = DriveMode.Holding;
+            Brake(vehicle);
+            RestartWindow(vehicle, now);
+            return;
+        }
+
+        path.Advance(vehicle.Position, Reach);
+        if (Mode == DriveMode.Reversing)
+        {
+            if (now < reverseUntil && Vector2.Distance(vehicle.Position, reverseFrom) < ReverseDistance)
+            {
+                Reverse();
+                return;
+            }
+            RestartWindow(vehicle, now);
+        }
+
+        if (path.Finished(vehicle.Position, Reach) && (order.StopAtEnd || Arrived))
+        {
+            Arrived = true;
+            Mode = DriveMode.Holding;
+            Brake(vehicle);
+            RestartWindow(vehicle, now);
+            return;
+        }
+        if (path.Finished(vehicle.Position, Reach)) Arrived = true;
+
+        float lookahead = Math.Clamp(vehicle.SpeedKmh / KmhPerMs * LookaheadPerMs, MinLookahead, MaxLookahead);
+        var target = path.Ahead(lookahead);
+        if (!order.StopAtEnd && path.Remaining < lookahead) target = Extend(path, vehicle, lookahead);
+        float steer = PurePursuit.Steer(vehicle.RearAxle, vehicle.Forward, target, vehicle.Wheelbase, vehicle.SteerLockDegrees);
+        float wished = WishedSpeed(order, path, steer);
+
+        if (traffic.ShouldWait(vehicle.Position, vehicle.Forward, MathF.Max(wished, vehicle.SpeedKmh) / KmhPerMs))
+        {
+            Mode = DriveMode.WaitingForTraffic;
+            Brake(vehicle);
+            RestartWindow(vehicle, now);
+            return;
+        }
+
+        Mode = DriveMode.Driving;
+        if (IsStuck(vehicle, now))
+        {
+            Reversals++;
+            Mode = DriveMode.Reversing;
+            reverseUntil = now + ReverseSeconds;
+            reverseFrom = vehicle.Position;
+            // Backing with the wheels turned away from the goal swings the nose towards it.
+            float side = PurePursuit.BearingTo(vehicle.Position, vehicle.Forward, path.End);
+            reverseSteer = -MathF.Sign(side);
+            Reverse();
+            return;
+        }
+        Apply(steer, wished, vehicle);
+    }
+
+    /// <summary>Lets go of every key the driver holds.</summary>
+    public void ReleaseKeys()
+    {
+        foreach (var key in DriveKeys) device.Release(key);
+    }
+
+    /// <summary>Reads the traffic once a frame, before <see cref="Step"/>.</summary>
+    public void Observe(Sitework.Platform.Engine engine, float dt) => traffic.Observe(engine, dt);
+
+    private static readonly Key[] DriveKeys = [Key.W, Key.A, Key.S, Key.D, Key.Space];
+
+    private void Begin(DriveOrder next, VehicleState vehicle, double now)
+    {
+        order = next;
+        Arrived = false;
+        path = next.IsHold ? null : new DrivePath(vehicle.Position, next.Waypoints);
+        if (Mode != DriveMode.Reversing) RestartWindow(vehicle, now);
+    }
+
+    private static Vector2 Extend(DrivePath path, VehicleState vehicle, float lookahead)
+    {
+        // Driving on through the end: aim past it along the way the path was going.
+        var direction = path.End - path.Closest;
+        if (direction.LengthSquared() < 1e-4f) direction = vehicle.Forward;
+        return path.End + Vector2.Normalize(direction) * lookahead;
+    }
+
+    private static float WishedSpeed(DriveOrder order, DrivePath path, float steer)
+    {
+        float wished = order.CruiseKmh * (1f - (1f - SpeedAtFullLock) * MathF.Abs(steer));
+        if (order.StopAtEnd)
+        {
+            float stopping = MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, path.Remaining - Reach * 0.5f)) * KmhPerMs;
+            wished = MathF.Min(wished, MathF.Max(MinimumCrawlKmh, stopping));
+        }
+        return MathF.Max(MinimumCrawlKmh, wished);
+    }
+
+    private bool IsStuck(VehicleState vehicle, double now)
+    {
+        if (Vector2.Distance(vehicle.Position, windowPosition) >= StuckDistance)
+        {
+            RestartWindow(vehicle, now);
+            return false;
+        }
+        return now - windowStart >= StuckSeconds;
+    }
+
+    private void RestartWindow(VehicleState vehicle, double now)
+    {
+        windowStart = now;
+        windowPosition = vehicle.Position;
+    }
+
+    private void Apply(float steer, float wishedKmh, VehicleState vehicle)
+    {
+        float speed = vehicle.ForwardSpeedKmh;
+        int s = steerKeys.Next(steer);
+        device.Set(Key.D, s > 0);
+        device.Set(Key.A, s < 0);
+        device.Release(Key.S);
+
+        float error = wishedKmh - speed;
+        bool brake = error < -BrakeMargin && speed > StandingKmh;
+        float throttle = brake ? 0f : Math.Clamp(CruiseThrottle + ThrottlePerKmh * error, 0f, 1f);
+        // Rolling backwards, the throttle is the brake.
+        if (speed < -StandingKmh) throttle = 1f;
+        device.Set(Key.W, throttleKeys.Next(throttle) > 0);
+        device.Set(Key.Space, brake);
+    }
+
+    private void Brake(VehicleState vehicle)
+    {
+        float speed = vehicle.ForwardSpeedKmh;
+        device.Release(Key.A);
+        device.Release(Key.D);
+        device.Release(Key.S);
+        device.Set(Key.Space, speed > StandingKmh);
+        device.Set(Key.W, speed < -StandingKmh);
+        steerKeys.Reset();
+        throttleKeys.Reset();
+    }
+
+    private void Reverse()
+    {
+        device.Release(Key.W);
+        device.Release(Key.Space);
+        device.Set(Key.S, true);
+        device.Set(Key.D, reverseSteer > 0f);
+        device.Set(Key.A, reverseSteer < 0f);
+    }
+}

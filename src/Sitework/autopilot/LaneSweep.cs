@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Sitework.Autopilot;
+
+/// <summary>
+/// Sweeps a field of small goals (weeds, rubble, dust, all tagged alike) with the vehicle's working part, in
+/// straight lanes a little narrower than the part: the lanes run along the field's longer side and are cut afresh
+/// from whatever goals are left each time a lane is driven or emptied, so missed goals come round again. The next
+/// lane is the cheapest to line up for, counting the turn the vehicle has to make; lanes tried often without
+/// emptying drop back.
+/// </summary>
+public sealed class LaneSweep : IPlanStage
+{
+    public static readonly string[] DefaultParts = ["deck", "bucket", "blade", "sprayCollider"];
+
+    private const float DefaultPartWidth = 2.5f;
+    private const float LaneShare = 0.8f;
+    private const float MinLaneWidth = 1f;
+    private const float MaxLaneWidth = 4f;
+    private const float SweepKmh = 12f;
+    private const float TopSpeedShare = 0.7f;
+    private const float MinLeadIn = 5f;
+    private const float LeadOut = 2f;
+    private const float TightTurnPenalty = 3f;
+
+    /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
+    private const float UTurnBelow = -0.5f;
+    private const float TurnMargin = 1.1f;
+    private const float MinLockDegrees = 5f;
+
+    /// <summary>Extra driving per metre a U-turn's lane lies closer than a turning circle, for the loop it takes.</summary>
+    private const float BulbTurnWeight = 3f;
+    private const float FullLanePreference = 0.3f;
+    private const float RetryPenalty = 10f;
+    private const int MaxTries = 3;
+    private const float LaneTimeSlack = 15f;
+    private const float KmhPerMs = 3.6f;
+
+    private readonly string tag;
+    private readonly bool spray;
+    private readonly string[] partNames;
+    private readonly Dictionary<int, int> tries = new();
+    private readonly List<Vector2> goals = new();
+    private LaneGeometry? geometry;
+    private Lane? lane;
+    private DriveOrder order = DriveOrder.Hold;
+    private double laneDeadline;
+
+    public LaneSweep(string tag, bool spray = false, string[]? partNames = null)
+    {
+        this.tag = tag;
+        this.spray = spray;
+        this.partNames = partNames ?? DefaultParts;
+    }
+
+    public string Name => "sweep";
+
+    /// <summary>Lanes started so far.</summary>
+    public int LanesDriven { get; private set; }
+
+    /// <summary>The sweep goes on as long as the mission does.</summary>
+    public bool IsDone(MissionView view) => false;
+
+    public PlanStep Next(MissionView view, DrivingController driver)
+    {
+        bool? sprayOn = spray ? true : null;
+        goals.Clear();
+        foreach (var o in view.Tagged(tag)) goals.Add(VehicleState.Flat(o.Transform.Position));
+        if (goals.Count == 0)
+        {
+            lane = null;
+            return new PlanStep(DriveOrder.Hold, sprayOn);
+        }
+        geometry ??= LaneGeometry.Fit(goals, Width(view));
+
+        bool laneOver = lane == null || driver.Arrived || !goals.Any(g => geometry.LaneOf(g) == lane.Index) || view.Now > laneDeadline;
+        if (laneOver) Choose(view);
+        return new PlanStep(order, sprayOn);
+    }
+
+    /// <summary>
+    /// About how far the vehicle drives to be lined up on the lane. Heading the other way, it needs a U-turn:
+    /// half a circle if the lane lies at least a turning circle across, and a longer bulb turn the closer it lies.
+    /// Otherwise the way there plus the turns at both ends, each weighed by the turning radius.
+    /// </summary>
+    private static float CostToLineUp(VehicleState vehicle, Lane lane, float radius)
+    {
+        var toEntry = lane.Entry - vehicle.Position;
+        float distance = toEntry.Length();
+        if (Vector2.Dot(vehicle.Forward, lane.Direction) < 0f)
+        {
+            float across = MathF.Abs(Vector2.Dot(toEntry, new Vector2(lane.Direction.Y, -lane.Direction.X)));
+            float along = MathF.Abs(Vector2.Dot(toEntry, lane.Direction));
+            float tightness = MathF.Max(0f, 2f * radius - across);
+            return along + MathF.PI * radius + MathF.Max(0f, across - 2f * radius) + BulbTurnWeight * tightness;
+        }
+        float turn1 = MathF.Abs(PurePursuit.BearingTo(vehicle.Position, vehicle.Forward, lane.Entry));
+        float turn2 = distance < 1e-3f ? 0f : MathF.Abs(PurePursuit.BearingTo(Vector2.Zero, Vector2.Normalize(toEntry), lane.Direction));
+        float cost = distance + radius * (turn1 + turn2);
+        if (distance < 2f * radius && turn1 + turn2 > MathF.PI / 2f) cost += TightTurnPenalty * radius;
+        return cost;
+    }
+
+    /// <summary>The turning circle's radius at the speed the driver slows to at full lock, with a margin.</summary>
+    private static float TurningRadius(VehicleState vehicle, float cruiseKmh)
+    {
+        var car = vehicle.Car;
+        if (car == null) return vehicle.TurnRadius;
+        float fraction = Math.Clamp(cruiseKmh * DrivingController.SpeedAtFullLock / MathF.Max(1f, car.TopSpeedKmh), 0f, 1f);
+        float lockDegrees = car.MaxSteerAngle + (car.HighSpeedSteerAngle - car.MaxSteerAngle) * fraction;
+        return TurnMargin * vehicle.Wheelbase / MathF.Tan(MathF.Max(MinLockDegrees, lockDegrees) * Platform.EulerMath.DegToRad);
+    }
+
+    private float Width(MissionView view)
+    {
+        var part = view.VehiclePart(partNames);
+        float width = part == null ? DefaultPartWidth : MissionView.PartWidth(part, DefaultPartWidth);
+        return Math.Clamp(width * LaneShare, MinLaneWidth, MaxLaneWidth);
+    }
+
+    private void Choose(MissionView view)
+    {
+        var g = geometry!;
+        var vehicle = view.Vehicle;
+        var part = view.VehiclePart(partNames);
+        var offset = part == null ? Vector2.Zero : view.PartOffset(part);
+        float cruise = MathF.Min(SweepKmh, (vehicle.Car?.TopSpeedKmh ?? SweepKmh) * TopSpeedShare);
+        float radius = TurningRadius(vehicle, cruise);
+        float leadIn = MathF.Max(MinLeadIn, 1.5f * radius);
+        if (tries.Count > 0 && g.Lanes(goals).All(l => tries.GetValueOrDefault(l.Index) >= MaxTries)) tries.Clear();
+
+        Lane? best = null;
+        float bestCost = float.MaxValue;
+        foreach (var candidate in g.Lanes(goals))
+        foreach (int sense in new[] { 1, -1 })
+        {
+            var drawn = candidate.Drawn(g, sense, offset, leadIn, LeadOut);
+            float cost = CostToLineUp(vehicle, drawn, radius);
+            cost -= FullLanePreference * candidate.Count;
+            cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);
+            if (cost < bestCost) (best, bestCost) = (drawn, cost);
+        }
+        lane = best;
+        if (best == null) return;
+        tries[best.Index] = tries.GetValueOrDefault(best.Index) + 1;
+        LanesDriven++;
+        var waypoints = new List<Vector2>();
+        if (Vector2.Dot(vehicle.Forward, best.Direction) < UTurnBelow)
+            waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius));
+        else waypoints.Add(best.Entry);
+        waypoints.Add(best.Exit);
+        order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false);
+        float length = Vector2.Distance(vehicle.Position, best.Entry) + Vector2.Distance(best.Entry, best.Exit);
+        laneDeadline = view.Now + 2f * length / (cruise / KmhPerMs) + LaneTimeSlack;
+    }
+}
+
+/// <summary>A lane of the sweep: its index across the field, the goals in it, and (once drawn) where to drive.</summary>
+internal sealed record Lane(int Index, float Across, float From, float To, int Count)
+{
+    private const float StartMargin = 1f;
+
+    public Vector2 Entry { get; init; }
+
+    /// <summary>Where the part reaches the lane's first goal, less a metre: the vehicle is lined up by here.</summary>
+    public Vector2 Start { get; init; }
+    public Vector2 Exit { get; init; }
+    public Vector2 Direction { get; init; }
+
+    /// <summary>
+    /// The lane driven in one sense (+1 along the field's axis, −1 against it): the vehicle's line is shifted so the
+    /// working part, at <paramref name="part"/> (right, ahead) of the vehicle, runs down the lane's middle and
+    /// covers it from before the first goal to past the last.
+    /// </summary>
+    public Lane Drawn(LaneGeometry g, int sense, Vector2 part, float leadIn, float leadOut)
+    {
+        var direction = g.Along * sense;
+        var right = new Vector2(direction.Y, -direction.X);
+        var line = g.Across * Across - right * part.X;
+        float first = sense > 0 ? From : -To;
+        float last = sense > 0 ? To : -From;
+        // Distances along the driving direction, so the same sums serve both senses.
+        var entry = line + direction * (first - part.Y - leadIn);
+        var start = line + direction * (first - part.Y - StartMargin);
+        var exit = line + direction * (last - part.Y + leadOut);
+        return this with { Entry = entry, Start = start, Exit = exit, Direction = direction };
+    }
+}
+
+/// <summary>The sweep's fixed frame: lanes run along <see cref="Along"/> and are numbered across the field.</summary>
+internal sealed class LaneGeometry
+{
+    private LaneGeometry(Vector2 along, float origin, float width)
+    {
+        Along = along;
+        Across = new Vector2(-along.Y, along.X);
+        Origin = origin;
+        Width = width;
+    }
+
+    public Vector2 Along { get; }
+    public Vector2 Across { get; }
+    public float Origin { get; }
+    public float Width { get; }
+
+    /// <summary>Lanes along the longer side of the goals' bounding box, the first one centred on the outermost goals.</summary>
+    public static LaneGeometry Fit(IReadOnlyList<Vector2> goals, float width)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var g in goals)
+        {
+            min = Vector2.Min(min, g);
+            max = Vector2.Max(max, g);
+        }
+        var size = max - min;
+        var along = size.X >= size.Y ? Vector2.UnitX : Vector2.UnitY;
+        var across = new Vector2(-along.Y, along.X);
+        float low = goals.Min(g => Vector2.Dot(g, across));
+        return new LaneGeometry(along, low - width * 0.5f, width);
+    }
+
+    public int LaneOf(Vector2 goal) => (int)MathF.Floor((Vector2.Dot(goal, Across) - Origin) / Width);
+
+    /// <summary>The lanes that still hold goals, with the goals' mean offset across and their spread along.</summary>
+    public IEnumerable<Lane> Lanes(IReadOnlyList<Vector2> goals) =>
+        goals.GroupBy(LaneOf).Select(group => new Lane(group.Key,
+            group.Average(g => Vector2.Dot(g, Across)),
+            group.Min(g => Vector2.Dot(g, Along)),
+            group.Max(g => Vector2.Dot(g, Along)),
+            group.Count()));
+}

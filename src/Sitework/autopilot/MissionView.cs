@@ -1,0 +1,73 @@
+using System.Numerics;
+using Sitework.Platform;
+using Sitework.Platform.Physics;
+
+namespace Sitework.Autopilot;
+
+/// <summary>
+/// The scene as a mission plan may see it: the vehicle, the game time, the objects on show found by tag or name,
+/// and the vehicle's working part. Nothing here reads a task script's own bookkeeping; a plan sees what is on
+/// screen, and goals that are done have gone from it.
+/// </summary>
+public sealed class MissionView
+{
+    private readonly List<SceneObject> scratch = new();
+
+    public MissionView(Engine engine, VehicleState vehicle)
+    {
+        Engine = engine;
+        Vehicle = vehicle;
+    }
+
+    public Engine Engine { get; }
+    public VehicleState Vehicle { get; }
+    public double Now => Engine.Time.TimeSinceStart;
+
+    /// <summary>Every active object with this tag, in creation order (a fresh list each call).</summary>
+    public List<SceneObject> Tagged(string tag)
+    {
+        scratch.Clear();
+        Engine.FindAllWithTag(tag, scratch);
+        return scratch.Where(o => !o.IsDestroyed).ToList();
+    }
+
+    /// <summary>Every active object carrying a component of type <typeparamref name="T"/> that is switched on.</summary>
+    public List<SceneObject> WithComponent<T>() where T : Component
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in Engine.Objects.All)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { Enabled: true }) found.Add(o);
+        return found;
+    }
+
+    /// <summary>The first part of the vehicle (active or not) whose name is one of <paramref name="names"/>, searched in that order.</summary>
+    public SceneObject? VehiclePart(params string[] names)
+    {
+        var root = Vehicle.Root;
+        if (root == null) return null;
+        foreach (var name in names)
+            if (FindBelow(root.Transform, name) is { } part) return part.GameObject;
+        return null;
+    }
+
+    /// <summary>Where a part of the vehicle sits in the vehicle's frame: (right, ahead), metres.</summary>
+    public Vector2 PartOffset(SceneObject part) => Vehicle.ToLocal(VehicleState.Flat(part.Transform.Position));
+
+    /// <summary>How wide a part's box collider sweeps across the vehicle, metres, or <paramref name="fallback"/>.</summary>
+    public static float PartWidth(SceneObject part, float fallback)
+    {
+        var box = part.GetComponent<BoxCollider>();
+        return box == null ? fallback : MathF.Abs(box.Size.X * part.Transform.LossyScale.X);
+    }
+
+    private static Transform? FindBelow(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.Name == name) return child;
+            if (FindBelow(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+}

@@ -61,7 +61,7 @@ public sealed partial class GamePlayScript
             Popup(FailedPanel)?.SetActive(true);
             showSolanAd();
         }
-        StartCoroutine(TimeZero());
+        pendingFreeze = StartCoroutine(TimeZero());
     }
 
     /// <summary>Raises time over once per scene load, ahead of the countdown step of the frame.</summary>
@@ -77,10 +77,12 @@ public sealed partial class GamePlayScript
             Popup(TimeOverPanel)?.SetActive(true);
             showSolanAd();
         }
-        StartCoroutine(TimeZero());
+        pendingFreeze = StartCoroutine(TimeZero());
         onetime = true;
         twotime = true;
     }
+
+    private Routine? pendingFreeze;
 
     /// <summary>Freezes the scene shortly after a failure or time-over panel appears, even when none appeared.</summary>
     public IEnumerator TimeZero()
@@ -135,6 +137,9 @@ public sealed partial class GamePlayScript
 
     public void btnMenu()
     {
+        // A freeze still pending from a failure or time over would stop the clock before the menu loads and leave
+        // the player on the loading overlay; the player is leaving, so it is dropped.
+        StopCoroutine(pendingFreeze);
         Time.TimeScale = 1f;
         loading?.SetActive(true);
         Invoke(nameof(AdCall), MenuDelay);

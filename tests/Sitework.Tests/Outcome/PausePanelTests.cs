@@ -115,6 +115,21 @@ public sealed class PausePanelTests
         Assert.Equal(SceneNames.MainMenu, o.Engine.Scenes.ActiveScene.Name);
     }
 
+    [Fact]
+    public void MenuPressedBeforeAFailureFreezesStillReachesTheMainMenu()
+    {
+        using var o = new OutcomeFixture(level: 2);
+        o.Controller.LevelFail();
+        o.F.Frames(1);
+        Assert.Equal(1f, o.TimeScale);   // the freeze waits 0.1 s
+
+        o.Press(Failed, "Menu");
+        o.F.Seconds(0.6f);
+
+        Assert.Equal(SceneNames.MainMenu, o.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, o.TimeScale);
+    }
+
     private static void Raise(OutcomeFixture o, string outcome)
     {
         switch (outcome)

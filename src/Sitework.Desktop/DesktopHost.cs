@@ -69,7 +69,7 @@ public sealed class DesktopHost
         float seconds = clock.NextFrameSeconds();
         engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
         if (renderer?.Capture?.Done == true) return false;
-        return !(engine.Time.TimeSinceStart >= options.QuitAfter);
+        return !(engine.Time.RealtimeSinceStartup >= options.QuitAfter);
     }
 
     /// <summary>A frame with nothing in it (clear and show), the baseline the render benchmark compares with.</summary>

@@ -59,7 +59,7 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         Raylib.BeginDrawing();
         DrawCameras();
         foreach (var overlay in overlays) overlay.Draw(engine, frame);
-        if (Capture != null && Capture.IsDue(engine.Time.TimeSinceStart)) Capture.Save();
+        if (Capture != null && Capture.IsDue(engine.Time.RealtimeSinceStartup)) Capture.Save();
         Raylib.EndDrawing();
         LastStats = world.Stats;
         if (frame % 120 == 0)

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Sitework.Desktop;
 
-/// <summary>Saves the frame being drawn once game time reaches a moment (for --screenshot FILE --at SECONDS).</summary>
+/// <summary>
+/// Saves the frame being drawn once the run reaches a moment (for --screenshot FILE --at SECONDS). It counts the
+/// run's own clock, not scaled time, so a paused or finished mission can still be captured.
+/// </summary>
 internal sealed class ScreenCapture(string path, double atSeconds)
 {
     public bool Done { get; private set; }

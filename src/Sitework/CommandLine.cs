@@ -17,7 +17,7 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the frame shown at --at seconds to FILE, then quit" };
         var at = new Option<float?>("--at") { Description = "Game time in seconds for --screenshot" };
-        var quitAfter = new Option<float?>("--quit-after") { Description = "Quit cleanly after this many seconds of game time" };
+        var quitAfter = new Option<float?>("--quit-after") { Description = "Quit cleanly after this many seconds of the run" };
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no network" };
         var noAds = new Option<bool>("--no-ads") { Description = "Turn the simulated ads off" };
         var seed = new Option<int?>("--seed") { Description = "Seed for every random choice the game makes" };

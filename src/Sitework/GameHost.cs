@@ -43,7 +43,7 @@ public static class GameHost
     private static void RunHeadless(Engine engine, GameOptions options)
     {
         double quitAt = options.QuitAfter ?? double.PositiveInfinity;
-        while (!engine.QuitRequested && engine.Time.TimeSinceStart < quitAt) engine.Tick();
+        while (!engine.QuitRequested && engine.Time.RealtimeSinceStartup < quitAt) engine.Tick();
     }
 
     /// <summary>

@@ -129,14 +129,13 @@ public sealed class HudControlTests
         using var f = new GamePlayFixture(1);
         f.Input.Tap(Key.Escape);
         f.Frames(1);
-        Assert.False(f.Game.Log.Contains("btnPause"));
+        Assert.False(f.Controller.popups[0].ActiveSelf);
 
         f.Setup.btnOk();
         f.Seconds(0.5f);
         f.Input.Tap(Key.Escape);
         f.Frames(1);
-        // The pause panel's handler comes with the outcome flow; until then the press is only reported.
-        Assert.True(f.Game.Log.Contains("btnPause"));
+        Assert.True(f.Controller.popups[0].ActiveSelf);
     }
 
     public static TheoryData<InputDeviceKind, string> Hints => new()

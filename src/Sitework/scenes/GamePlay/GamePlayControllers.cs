@@ -2,6 +2,7 @@ using Sitework.Core;
 using Sitework.Platform;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Scenes.GamePlay.Hud;
+using Sitework.Scenes.Settings;
 
 namespace Sitework.Scenes.GamePlay;
 
@@ -16,6 +17,11 @@ public static class GamePlayControllers
     public const string FadeName = "Fade";
     public const string HudInputName = "HudInput";
     public const string OkOperation = "btnOk";
+    public const string RateUsName = "RateUs";
+
+    /// <summary>The won panels (after missions 1..7, and after the last) and the rate-us panel, by panel index.</summary>
+    private static readonly int[] WonPanels = [2, 3];
+    private const int RateUsPanel = 5;
 
     public static void Wire(Scene scene, GamePlayWorld world, GamePlayHud hud)
     {
@@ -70,5 +76,24 @@ public static class GamePlayControllers
         foreach (var task in world.BarTasks) task.filling = hud.BarFill;
         for (int i = 0; i < hud.SliderControls.Count && i < world.SliderTargets.Length; i++)
             if (world.SliderTargets[i] is { } target) hud.SliderControls[i].BindTo(target);
+        WireRateQuestions(scene, hud, gamePlay);
+        // The pause panel's Settings button opens the same settings panel as the main menu's gear.
+        SettingsPanelBuilder.Build(scene);
+#if DEBUG
+        input.AddComponent<DeveloperKeys>().Win.Bind(levelSetup, nameof(Game_Controller.gameWin));
+#endif
+    }
+
+    /// <summary>
+    /// Every won mission counts towards the game's own rate-us panel; the scene stands still while that panel is up
+    /// and again once the store prompt's popup has gone.
+    /// </summary>
+    private static void WireRateQuestions(Scene scene, GamePlayHud hud, GamePlayScript gamePlay)
+    {
+        var rateUs = scene.CreateObject(RateUsName).AddComponent<RateUsScript>();
+        foreach (int won in WonPanels)
+            hud.Popups[won].AddComponent<WinRateCheck>().Check.Bind(gamePlay, nameof(GamePlayScript.CheckForRateUs));
+        hud.Popups[RateUsPanel].AddComponent<PanelShown>().Shown.Bind(rateUs, nameof(RateUsScript.PopupIn));
+        rateUs.GameObject.AddComponent<RatePopupWatch>().Closed.Bind(rateUs, nameof(RateUsScript.PopupOut));
     }
 }

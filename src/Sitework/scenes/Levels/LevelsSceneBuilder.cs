@@ -23,6 +23,9 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
     private const float ButtonsX = 1.45f;
     private const float BackdropScale = 3f;
 
+    /// <summary>Low enough that the banner ad along the top of the window leaves the heading readable.</summary>
+    private const float HeaderY = 1.74f;
+
     private static readonly Color Ink = SitePalette.DarkSteel;
     private static readonly Color Light = SitePalette.LineWhite;
 
@@ -37,7 +40,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         toolkit.Camera(scene, "MenuCamera", 0f, CameraClear.Color, Color.FromHex("#0E1C2E"));
         toolkit.Sprite(scene, "Backdrop", MenuArt.Backdrop, new Vector3(0f, 0f, 5f), new Vector2(BackdropScale));
         var header = scene.CreateObject("Header");
-        MenuToolkit.Place(header, new Vector3(0f, 2.05f, 0f));
+        MenuToolkit.Place(header, new Vector3(0f, HeaderY, 0f));
         toolkit.Label(header, "Text", "SELECT A MISSION", 0.4f, SitePalette.ConstructionYellow);
 
         var levelsObject = scene.CreateObject("Levels");

@@ -32,7 +32,7 @@ public sealed class HudPanelsBuilder
         ("PausePanel", "Paused", "Take a breather.", [("Resume", "btnResume"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("FailedPanel", "Mission failed", "You hit the traffic. Mind the road!", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("WonPanel", "Mission complete", "Well done! The next mission is open.", [("Next", "btnNextLevel"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
-        ("LastWonPanel", "Site finished!", "Every mission is done. Great work!", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
+        ("LastWonPanel", "Site finished!", "Every mission is done. Great work!", [("Levels", "btnNextLevel"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("TimeOverPanel", "Time's up", "The clock ran out before the job was done.", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("RateUsPanel", "Enjoying Sitework?", "A rating helps the crew a lot.", [("Rate us", "btnRateUs"), ("No thanks", "btnNo")]),
     ];
@@ -56,6 +56,16 @@ public sealed class HudPanelsBuilder
     public void BuildOutcomePanels(SceneObject canvas)
     {
         Popups = Outcomes.Select(o => OutcomePanel(canvas, o.Name, o.Title, o.Message, o.Buttons)).ToArray();
+        AddPauseSettings(Popups[0]);
+    }
+
+    /// <summary>The pause card's Settings button, on a row of its own above the others.</summary>
+    private void AddPauseSettings(SceneObject pausePanel)
+    {
+        var card = pausePanel.Transform.Find("Card")!.GameObject;
+        var position = new Vector2(0f, CardButtonRowY + CardButton.Y + Gap);
+        var button = card.AddButton("Settings", UiAnchor.BottomCenter, position, CardButton, "Settings", art.Get("buttonalt"));
+        bindings.Add(new HudBinding(button.OnClick, "btnSettings"));
     }
 
     public void BuildOverlays(SceneObject canvas)

@@ -15,6 +15,9 @@ public static class MissionPlans
     private static readonly Vector2[] Route3 = [new(-724f, 276f), new(-740f, 296f), new(-740f, 322f)];
     private static readonly Vector2[] Route5 = [new(-724f, 271f)];
 
+    /// <summary>From the water station south of its tower and along the haul track to the dust.</summary>
+    private static readonly Vector2[] Route5Field = [new(-745f, 264f), new(-790f, 264f)];
+
     /// <summary>A fresh plan for mission <paramref name="level"/>, or null if the autopilot cannot play it.</summary>
     public static IMissionPlan? For(int level) => level switch
     {
@@ -25,7 +28,7 @@ public static class MissionPlans
         // Clear the rubble: through the gate that reveals the field, then sweep it with the bucket.
         3 => new StagedPlan(new FollowRoute("to the gate", Route3), new GateRun(), new LaneSweep(StonesTag)),
         // Settle the dust: fill up at the water station, then spray the patches in lanes.
-        5 => new StagedPlan(new FollowRoute("to the station", Route5), new GateRun(), new LaneSweep(StonesTag, spray: true)),
+        5 => new StagedPlan(new FollowRoute("to the station", Route5), new GateRun(), new FollowRoute("to the field", Route5Field), new LaneSweep(StonesTag, spray: true)),
         _ => null,
     };
 }

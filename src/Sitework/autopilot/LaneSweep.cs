@@ -17,8 +17,8 @@ public sealed class LaneSweep : IPlanStage
     private const float LaneShare = 0.8f;
     private const float MinLaneWidth = 1f;
     private const float MaxLaneWidth = 4f;
-    private const float SweepKmh = 12f;
-    private const float TopSpeedShare = 0.7f;
+    private const float SweepKmh = 18f;
+    private const float TopSpeedShare = 0.8f;
     private const float MinLeadIn = 5f;
     private const float LeadOut = 2f;
     private const float TightTurnPenalty = 3f;

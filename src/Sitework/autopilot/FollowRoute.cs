@@ -9,7 +9,7 @@ namespace Sitework.Autopilot;
 public sealed class FollowRoute : IPlanStage
 {
     /// <summary>Share of the vehicle's top speed driven on the way.</summary>
-    private const float TopSpeedShare = 0.9f;
+    private const float TopSpeedShare = 0.95f;
     private const float FallbackKmh = 12f;
 
     private readonly Vector2[] waypoints;

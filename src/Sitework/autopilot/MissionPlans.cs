@@ -10,8 +10,8 @@ public static class MissionPlans
     /// <summary>The missions with a plan; the crane missions have none yet.</summary>
     public static readonly int[] Planned = [1, 2, 3, 5];
 
-    // The ways in from the spawns: straight over the road, so the crossing is short, then round to the work.
-    private static readonly Vector2[] Route2 = [new(-724f, 284.6f), new(-734f, 262f), new(-738f, 251f)];
+    // The ways in from the spawns: over the road (straight over where the vehicle is quick enough), then round to the work.
+    private static readonly Vector2[] Route2 = [new(-705f, 284f), new(-722f, 275f), new(-738f, 262f)];
     private static readonly Vector2[] Route3 = [new(-724f, 276f), new(-740f, 296f), new(-740f, 322f)];
     private static readonly Vector2[] Route5 = [new(-724f, 271f)];
 

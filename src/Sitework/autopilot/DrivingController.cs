@@ -37,7 +37,9 @@ public sealed class DrivingController
 
     /// <summary>Share of the cruising speed kept at full steering lock.</summary>
     public const float SpeedAtFullLock = 0.5f;
-    private const float ThrottlePerKmh = 0.25f;
+    /// <summary>Turns are not slowed below this, km/h.</summary>
+    public const float TurnFloorKmh = 8f;
+    private const float ThrottlePerKmh = 0.6f;
     private const float CruiseThrottle = 0.35f;
 
     /// <summary>Over the wished speed by this much, the brake goes on, km/h.</summary>
@@ -63,6 +65,9 @@ public sealed class DrivingController
 
     /// <summary>The share of the vehicle's pull counted on when crossing, the pull assumed without a car controller (m/s²), and time to spare, seconds.</summary>
     private const float PullShare = 0.7f;
+
+    /// <summary>The share of its top speed a vehicle is counted on to reach over a crossing (a heavy one falls short of it).</summary>
+    private const float TopSpeedReached = 0.7f;
     private const float DefaultPull = 1.5f;
     private const float CrossingSlack = 1f;
 
@@ -224,7 +229,7 @@ public sealed class DrivingController
         if (enter < 0f) return CrossingState.None;
         stopIn = enter;
         // Counted from a standing start at less than the vehicle's pull, so a slow start is allowed for.
-        float top = MathF.Max(MinimumCrawlKmh, order!.CruiseKmh) / KmhPerMs;
+        float top = MathF.Max(MinimumCrawlKmh, MathF.Min(order!.CruiseKmh, (vehicle.Car?.TopSpeedKmh ?? order.CruiseKmh) * TopSpeedReached)) / KmhPerMs;
         float pull = (vehicle.Car?.Acceleration ?? DefaultPull) * PullShare;
         float v0 = MathF.Max(0f, vehicle.ForwardSpeedKmh / KmhPerMs);
         float through = enter + Vector2.Distance(entry, exit);
@@ -260,7 +265,8 @@ public sealed class DrivingController
 
     private static float WishedSpeed(DriveOrder order, DrivePath path, float steer)
     {
-        float wished = order.CruiseKmh * (1f - (1f - SpeedAtFullLock) * MathF.Abs(steer));
+        // Sharp turns are taken slower, but a slow vehicle need not crawl round them.
+        float wished = MathF.Max(order.CruiseKmh * (1f - (1f - SpeedAtFullLock) * MathF.Abs(steer)), MathF.Min(order.CruiseKmh, TurnFloorKmh));
         if (order.StopAtEnd)
         {
             float stopping = MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, path.Remaining - Reach * 0.5f)) * KmhPerMs;

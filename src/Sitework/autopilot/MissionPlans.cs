@@ -10,8 +10,7 @@ public static class MissionPlans
     /// <summary>The missions with a plan; the crane missions have none yet.</summary>
     public static readonly int[] Planned = [1, 2, 3, 5];
 
-    // The ways in from the spawns: over the road (straight over where the vehicle is quick enough), then round to the work.
-    private static readonly Vector2[] Route2 = [new(-705f, 284f), new(-722f, 275f), new(-738f, 262f)];
+    // The ways in from the spawns: straight over the road, so the crossing is short, then round to the work.
     private static readonly Vector2[] Route3 = [new(-724f, 276f), new(-740f, 296f), new(-740f, 322f)];
     private static readonly Vector2[] Route5 = [new(-724f, 271f)];
 
@@ -24,7 +23,8 @@ public static class MissionPlans
         // Clear the field: follow the rings to the weeds, then mow them in lanes.
         1 => new StagedPlan(new RingChase(), new LaneSweep(StonesTag)),
         // Level the ground: the blade onto each mound in turn.
-        2 => new StagedPlan(new RingChase(), new FollowRoute("to the pad", Route2), new MoundLevelling()),
+        // The dozer turns slowly, so it heads straight for the first mound, over the road at a slant.
+        2 => new StagedPlan(new RingChase(), new MoundLevelling()),
         // Clear the rubble: through the gate that reveals the field, then sweep it with the bucket.
         3 => new StagedPlan(new FollowRoute("to the gate", Route3), new GateRun(), new LaneSweep(StonesTag)),
         // Settle the dust: fill up at the water station, then spray the patches in lanes.

@@ -28,8 +28,8 @@ public sealed class TrafficWatch
     private const float WatchRadius = 80f;
 
     /// <summary>How close a car may come to the crossing vehicle along the car's way and across it, metres.</summary>
-    private const float AlongClearance = 9f;
-    private const float AcrossClearance = 6f;
+    private const float AlongClearance = 7.5f;
+    private const float AcrossClearance = 5f;
     private const float CrossingStep = 0.1f;
 
     /// <summary>The roads the traffic drives, as a driver knows them from the map.</summary>

@@ -91,7 +91,7 @@ public sealed class Autopilot
         {
             lastTrace = now;
             engine.Log.Info(FormattableString.Invariant(
-                $"trace t={now:0.0} {phase} pos=({vehicle.Position.X:0.0},{vehicle.Position.Y:0.0}) fwd=({vehicle.Forward.X:0.00},{vehicle.Forward.Y:0.00}) v={vehicle.ForwardSpeedKmh:0.0} {Driver.Mode} rev={Driver.Reversals} stones={view.Tagged("stones").Count} ground={view.Tagged("ground").Count} cars {Driver.Traffic.Describe()}"));
+                $"trace t={now:0.0} {phase} pos=({vehicle.Position.X:0.0},{vehicle.Position.Y:0.0}) fwd=({vehicle.Forward.X:0.00},{vehicle.Forward.Y:0.00}) v={vehicle.ForwardSpeedKmh:0.0} wish={Driver.LastWishedKmh:0.0} steer={Driver.LastSteer:0.00} R={vehicle.TurnRadius:0.0} {Driver.Mode} rev={Driver.Reversals} stones={view.Tagged("stones").Count} ground={view.Tagged("ground").Count} cars {Driver.Traffic.Describe()}"));
         }
         if (step.SprayOn is bool wanted && SprayIsOn() is bool on && on != wanted) Press(SprayButton, now);
     }

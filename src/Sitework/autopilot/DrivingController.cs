@@ -64,11 +64,12 @@ public sealed class DrivingController
     private const float StopShort = 0.5f;
 
     /// <summary>The share of the vehicle's pull counted on when crossing, the pull assumed without a car controller (m/s²), and time to spare, seconds.</summary>
-    private const float PullShare = 0.7f;
+    private const float PullShare = 0.8f;
+    private const float MinimumPull = 0.25f;
 
     /// <summary>The share of its top speed a vehicle is counted on to reach over a crossing (a heavy one falls short of it).</summary>
     private const float TopSpeedReached = 0.7f;
-    private const float DefaultPull = 1.5f;
+    private const float DefaultPull = 1f;
     private const float CrossingSlack = 1f;
 
     private readonly InjectedInputDevice device;
@@ -165,6 +166,8 @@ public sealed class DrivingController
         }
 
         Mode = DriveMode.Driving;
+        LastWishedKmh = wished;
+        LastSteer = steer;
         if (IsStuck(vehicle, now))
         {
             Reversals++;
@@ -187,6 +190,10 @@ public sealed class DrivingController
     }
 
     public TrafficWatch Traffic => traffic;
+
+    /// <summary>The speed and steering share last asked for, for the trace.</summary>
+    public float LastWishedKmh { get; private set; }
+    public float LastSteer { get; private set; }
 
     /// <summary>Reads the traffic once a frame, before <see cref="Step"/>.</summary>
     public void Observe(Sitework.Platform.Engine engine, float dt) => traffic.Observe(engine, dt);
@@ -230,7 +237,8 @@ public sealed class DrivingController
         stopIn = enter;
         // Counted from a standing start at less than the vehicle's pull, so a slow start is allowed for.
         float top = MathF.Max(MinimumCrawlKmh, MathF.Min(order!.CruiseKmh, (vehicle.Car?.TopSpeedKmh ?? order.CruiseKmh) * TopSpeedReached)) / KmhPerMs;
-        float pull = (vehicle.Car?.Acceleration ?? DefaultPull) * PullShare;
+        // What the engine pulls beyond the rolling resistance is what speeds the vehicle up.
+        float pull = vehicle.Car is { } car ? MathF.Max(MinimumPull, (car.Acceleration - car.RollingResistance) * PullShare) : DefaultPull;
         float v0 = MathF.Max(0f, vehicle.ForwardSpeedKmh / KmhPerMs);
         float through = enter + Vector2.Distance(entry, exit);
         float seconds = TimeToCover(through, v0, top, pull) + CrossingSlack;

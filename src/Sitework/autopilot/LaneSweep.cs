@@ -20,7 +20,8 @@ public sealed class LaneSweep : IPlanStage
     private const float SweepKmh = 18f;
     private const float TopSpeedShare = 0.8f;
     private const float MinLeadIn = 5f;
-    private const float LeadOut = 2f;
+    /// <summary>The lane ends once the part is this far short of being clear of its last goal, metres.</summary>
+    private const float LeadOut = -0.5f;
     private const float TightTurnPenalty = 3f;
 
     /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
@@ -122,6 +123,14 @@ public sealed class LaneSweep : IPlanStage
         return half + (goal == null ? 0f : Footprint.Of(goal).Radius);
     }
 
+    /// <summary>How far past a goal the part's middle gets before the part leaves it: half the part's depth and half a goal, metres.</summary>
+    private float ReachAlong(MissionView view, Platform.SceneObject? part)
+    {
+        var goal = view.Tagged(tag).FirstOrDefault();
+        float half = part == null ? 0f : 0.5f * MissionView.PartDepth(part, 0f);
+        return half + (goal == null ? 0f : Footprint.Of(goal).Radius);
+    }
+
     private float Width(MissionView view)
     {
         var part = view.VehiclePart(partNames);
@@ -135,6 +144,7 @@ public sealed class LaneSweep : IPlanStage
         var vehicle = view.Vehicle;
         var part = view.VehiclePart(partNames);
         var offset = part == null ? Vector2.Zero : view.PartOffset(part);
+        float clear = ReachAlong(view, part);
         float cruise = MathF.Min(SweepKmh, (vehicle.Car?.TopSpeedKmh ?? SweepKmh) * TopSpeedShare);
         float radius = TurningRadius(vehicle, cruise);
         float leadIn = MathF.Max(MinLeadIn, 1.5f * radius);
@@ -143,19 +153,19 @@ public sealed class LaneSweep : IPlanStage
         if (!orderPlanned)
         {
             orderPlanned = true;
-            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, LeadOut), radius), radius))
+            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, clear + LeadOut), radius), radius))
                 planned.Enqueue(step);
         }
 
         Lane? best = null;
         float bestCost = float.MaxValue;
         while (best == null && planned.TryDequeue(out var next))
-            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, LeadOut);
+            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, clear + LeadOut);
         if (best == null)
         foreach (var candidate in g.Lanes(goals))
         foreach (int sense in new[] { 1, -1 })
         {
-            var drawn = candidate.Drawn(g, sense, offset, leadIn, LeadOut);
+            var drawn = candidate.Drawn(g, sense, offset, leadIn, clear + LeadOut);
             float cost = CostToLineUp(vehicle, drawn, radius);
             cost -= FullLanePreference * candidate.Count;
             cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);
@@ -167,7 +177,7 @@ public sealed class LaneSweep : IPlanStage
         LanesDriven++;
         var waypoints = new List<Vector2>();
         if (Vector2.Dot(vehicle.Forward, best.Direction) < UTurnBelow)
-            waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius));
+            waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius, turnNow: true));
         else waypoints.Add(best.Entry);
         waypoints.Add(best.Exit);
         order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false);

@@ -20,8 +20,8 @@ public sealed class LaneSweep : IPlanStage
     private const float SweepKmh = 18f;
     private const float TopSpeedShare = 0.8f;
     private const float MinLeadIn = 5f;
-    /// <summary>The lane ends once the part is this far short of being clear of its last goal, metres.</summary>
-    private const float LeadOut = -0.5f;
+    /// <summary>The lane ends once the part's leading edge has come this far onto its last goal, metres: the turn can start early, before the field's end.</summary>
+    private const float ExitOverlap = 0.7f;
     private const float TightTurnPenalty = 3f;
 
     /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
@@ -153,19 +153,19 @@ public sealed class LaneSweep : IPlanStage
         if (!orderPlanned)
         {
             orderPlanned = true;
-            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, clear + LeadOut), radius), radius))
+            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, ExitOverlap - clear), radius), radius))
                 planned.Enqueue(step);
         }
 
         Lane? best = null;
         float bestCost = float.MaxValue;
         while (best == null && planned.TryDequeue(out var next))
-            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, clear + LeadOut);
+            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, ExitOverlap - clear);
         if (best == null)
         foreach (var candidate in g.Lanes(goals))
         foreach (int sense in new[] { 1, -1 })
         {
-            var drawn = candidate.Drawn(g, sense, offset, leadIn, clear + LeadOut);
+            var drawn = candidate.Drawn(g, sense, offset, leadIn, ExitOverlap - clear);
             float cost = CostToLineUp(vehicle, drawn, radius);
             cost -= FullLanePreference * candidate.Count;
             cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);

@@ -280,6 +280,12 @@ public sealed class DrivingController
             float stopping = MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, path.Remaining - Reach * 0.5f)) * KmhPerMs;
             wished = MathF.Min(wished, MathF.Max(MinimumCrawlKmh, stopping));
         }
+        else if (order.ArriveKmh is float arrive)
+        {
+            float arriveMs = arrive / KmhPerMs;
+            float slowing = MathF.Sqrt(arriveMs * arriveMs + 2f * ComfortDeceleration * path.Remaining) * KmhPerMs;
+            wished = MathF.Min(wished, slowing);
+        }
         return MathF.Max(MinimumCrawlKmh, wished);
     }
 

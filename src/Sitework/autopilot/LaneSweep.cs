@@ -22,6 +22,13 @@ public sealed class LaneSweep : IPlanStage
     private const float MinLeadIn = 5f;
     /// <summary>The lane ends once the part's leading edge has come this far onto its last goal, metres: the turn can start early, before the field's end.</summary>
     private const float ExitOverlap = 0.7f;
+
+    /// <summary>Room kept between the turning vehicle's side and anything solid, metres; the vehicle's half width.</summary>
+    private const float TurnClearance = 1f;
+    private const float VehicleHalfWidth = 1.5f;
+
+    /// <summary>A lane is cut short for its turn by no more than this share of its length.</summary>
+    private const float MaxPullShare = 0.4f;
     private const float TightTurnPenalty = 3f;
 
     /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
@@ -42,6 +49,7 @@ public sealed class LaneSweep : IPlanStage
     private readonly string[] partNames;
     private readonly Dictionary<int, int> tries = new();
     private readonly Queue<(int Index, int Sense)> planned = new();
+    private TurnRoom? room;
     private bool orderPlanned;
     private readonly List<Vector2> goals = new();
     private LaneGeometry? geometry;
@@ -114,6 +122,26 @@ public sealed class LaneSweep : IPlanStage
         return TurnMargin * vehicle.Wheelbase / MathF.Tan(MathF.Max(MinLockDegrees, lockDegrees) * Platform.EulerMath.DegToRad);
     }
 
+    /// <summary>
+    /// Ends the lane early if something solid stands past its end where the turn onto the next lane would swing: the
+    /// turn reaches a turning radius past the lane's end, to the side of the next lane (either side if not known).
+    /// </summary>
+    private Lane KeepTurnClear(MissionView view, LaneGeometry g, Lane drawn, float radius)
+    {
+        room ??= new TurnRoom(view.Engine);
+        var right = new Vector2(drawn.Direction.Y, -drawn.Direction.X);
+        float side = 0f;
+        if (planned.TryPeek(out var next) && g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } following)
+            side = MathF.Sign(Vector2.Dot(g.Across * (following.Across - drawn.Across), right));
+        float width = side == 0f ? 4f * radius : 2f * radius + 2f * VehicleHalfWidth;
+        float shift = side * (radius - VehicleHalfWidth * 0.5f);
+        float needed = radius + VehicleHalfWidth + TurnClearance;
+        float clear = room.Ahead(view.Vehicle.Root, drawn.Exit, drawn.Direction, needed, width, shift);
+        float length = Vector2.Distance(drawn.Start, drawn.Exit);
+        float pull = MathF.Min(needed - clear, length * MaxPullShare);
+        return pull <= 0f ? drawn : drawn with { Exit = drawn.Exit - drawn.Direction * pull };
+    }
+
     /// <summary>How far either side of the part's middle a goal is still touched: half the part and half a goal, metres.</summary>
     private float Reach(MissionView view)
     {
@@ -171,8 +199,13 @@ public sealed class LaneSweep : IPlanStage
             cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);
             if (cost < bestCost) (best, bestCost) = (drawn, cost);
         }
+        if (best == null)
+        {
+            lane = null;
+            return;
+        }
+        best = KeepTurnClear(view, g, best, radius);
         lane = best;
-        if (best == null) return;
         tries[best.Index] = tries.GetValueOrDefault(best.Index) + 1;
         LanesDriven++;
         var waypoints = new List<Vector2>();
@@ -180,7 +213,8 @@ public sealed class LaneSweep : IPlanStage
             waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius, turnNow: true));
         else waypoints.Add(best.Entry);
         waypoints.Add(best.Exit);
-        order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false);
+        // Slowed for the turn onto the next lane by the lane's end, so the turn is as tight as it was planned.
+        order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false, arriveKmh: cruise * DrivingController.SpeedAtFullLock);
         float length = Vector2.Distance(vehicle.Position, best.Entry) + Vector2.Distance(best.Entry, best.Exit);
         laneDeadline = view.Now + 2f * length / (cruise / KmhPerMs) + LaneTimeSlack;
     }

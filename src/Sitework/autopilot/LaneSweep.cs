@@ -84,9 +84,16 @@ public sealed class LaneSweep : IPlanStage
         }
         geometry ??= LaneGeometry.FitRows(goals, Reach(view)) ?? LaneGeometry.Fit(goals, Width(view));
 
-        bool laneOver = lane == null || driver.Arrived || !goals.Any(g => geometry.LaneOf(g) == lane.Index) || view.Now > laneDeadline;
+        bool laneOver = lane == null || driver.Arrived || !HasGoals(geometry, lane.Index) || view.Now > laneDeadline;
         if (laneOver) Choose(view);
         return new PlanStep(order, sprayOn);
+    }
+
+    private bool HasGoals(LaneGeometry g, int index)
+    {
+        foreach (var goal in goals)
+            if (g.LaneOf(goal) == index) return true;
+        return false;
     }
 
     /// <summary>

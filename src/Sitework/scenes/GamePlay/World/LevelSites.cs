@@ -24,13 +24,13 @@ public static class LevelSites
     public static readonly GroundRect MoundPad = GroundRect.Around(new Vector3(-758f, 0f, 245f), 36f, 28f);
 
     /// <summary>
-    /// The six mounds in one line along the pad, east to west, 6 m apart: the dozer, slow to pull away and slower
+    /// The six mounds in one line along the pad, east to west, 5.5 m apart: the dozer, slow to pull away and slower
     /// still to turn, pushes them flat one after the other without turning round.
     /// </summary>
     public static readonly Vector3[] Mounds =
     [
-        new(-744f, 0f, 246f), new(-750f, 0f, 246f), new(-756f, 0f, 246f),
-        new(-762f, 0f, 246f), new(-768f, 0f, 246f), new(-774f, 0f, 246f),
+        new(-743f, 0f, 246f), new(-748.5f, 0f, 246f), new(-754f, 0f, 246f),
+        new(-759.5f, 0f, 246f), new(-765f, 0f, 246f), new(-770.5f, 0f, 246f),
     ];
 
     /// <summary>

@@ -33,6 +33,10 @@ public sealed class Autopilot
     private double lastPress = double.NegativeInfinity;
     private double lastTime;
     private string phase = "";
+    private double lastTrace = double.NegativeInfinity;
+
+    /// <summary>Logs the pose and the goals left this often, game seconds; 0 for never.</summary>
+    public double TraceSeconds { get; set; } = double.TryParse(Environment.GetEnvironmentVariable("SITEWORK_AUTOPILOT_TRACE"), System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0;
 
     public Autopilot(Engine engine, IMissionPlan plan)
     {
@@ -83,6 +87,12 @@ public sealed class Autopilot
             engine.Log.Info($"autopilot: {phase}");
         }
         Driver.Step(vehicle, step.Drive, now);
+        if (TraceSeconds > 0 && now - lastTrace >= TraceSeconds)
+        {
+            lastTrace = now;
+            engine.Log.Info(FormattableString.Invariant(
+                $"trace t={now:0.0} {phase} pos=({vehicle.Position.X:0.0},{vehicle.Position.Y:0.0}) fwd=({vehicle.Forward.X:0.00},{vehicle.Forward.Y:0.00}) v={vehicle.ForwardSpeedKmh:0.0} wish={Driver.LastWishedKmh:0.0} steer={Driver.LastSteer:0.00} R={vehicle.TurnRadius:0.0} {Driver.Mode} rev={Driver.Reversals} stones={view.Tagged("stones").Count} ground={view.Tagged("ground").Count} cars {Driver.Traffic.Describe()}"));
+        }
         if (step.SprayOn is bool wanted && SprayIsOn() is bool on && on != wanted) Press(SprayButton, now);
     }
 

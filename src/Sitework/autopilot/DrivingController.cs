@@ -37,7 +37,9 @@ public sealed class DrivingController
 
     /// <summary>Share of the cruising speed kept at full steering lock.</summary>
     public const float SpeedAtFullLock = 0.5f;
-    private const float ThrottlePerKmh = 0.25f;
+    /// <summary>Turns are not slowed below this, km/h.</summary>
+    public const float TurnFloorKmh = 8f;
+    private const float ThrottlePerKmh = 0.6f;
     private const float CruiseThrottle = 0.35f;
 
     /// <summary>Over the wished speed by this much, the brake goes on, km/h.</summary>
@@ -47,6 +49,28 @@ public sealed class DrivingController
     private const float StandingKmh = 1.2f;
 
     private const float MinimumCrawlKmh = 3f;
+
+    /// <summary>The vehicle's reach beyond its centre and a margin: it waits this far from a road's edge, metres.</summary>
+    private const float RoadMargin = 6f;
+
+    /// <summary>This close to the road's edge the vehicle is out on it and drives on whatever comes, metres.</summary>
+    private const float CommittedMargin = 4f;
+
+    /// <summary>How far along the path a road ahead is looked for, and in what steps, metres.</summary>
+    private const float CrossingScan = 36f;
+    private const float CrossingScanStep = 1f;
+
+    /// <summary>Pulls up this short of the road's grown edge, metres.</summary>
+    private const float StopShort = 0.5f;
+
+    /// <summary>The share of the vehicle's pull counted on when crossing, the pull assumed without a car controller (m/s²), and time to spare, seconds.</summary>
+    private const float PullShare = 0.8f;
+    private const float MinimumPull = 0.25f;
+
+    /// <summary>The share of its top speed a vehicle is counted on to reach over a crossing (a heavy one falls short of it).</summary>
+    private const float TopSpeedReached = 0.7f;
+    private const float DefaultPull = 1f;
+    private const float CrossingSlack = 1f;
 
     private readonly InjectedInputDevice device;
     private readonly TrafficWatch traffic;
@@ -75,6 +99,9 @@ public sealed class DrivingController
     public bool Arrived { get; private set; }
 
     public DrivePath? Path => path;
+
+    /// <summary>The order being driven.</summary>
+    public DriveOrder? Order => order;
 
     /// <summary>One frame of driving at game time <paramref name="now"/>; the keys take effect at the next frame.</summary>
     public void Step(VehicleState vehicle, DriveOrder next, double now)
@@ -115,7 +142,22 @@ public sealed class DrivingController
         float steer = PurePursuit.Steer(vehicle.RearAxle, vehicle.Forward, target, vehicle.Wheelbase, vehicle.SteerLockDegrees);
         float wished = WishedSpeed(order, path, steer);
 
-        if (traffic.ShouldWait(vehicle.Position, vehicle.Forward, MathF.Max(wished, vehicle.SpeedKmh) / KmhPerMs))
+        float stopIn = 0f;
+        var crossing = traffic.OnRoad(vehicle.Position, CommittedMargin) ? CrossingState.OnIt : Crossing(vehicle, path, out stopIn);
+        if (crossing == CrossingState.Blocked)
+        {
+            // Traffic is coming: pull up short of the road and let it by.
+            float stopping = MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, stopIn - StopShort)) * KmhPerMs;
+            if (stopping < StandingKmh * 2f)
+            {
+                Mode = DriveMode.WaitingForTraffic;
+                Brake(vehicle);
+                RestartWindow(vehicle, now);
+                return;
+            }
+            wished = MathF.Min(wished, stopping);
+        }
+        else if (crossing == CrossingState.None && traffic.ShouldWait(vehicle.Position, vehicle.Forward, MathF.Max(wished, vehicle.SpeedKmh) / KmhPerMs))
         {
             Mode = DriveMode.WaitingForTraffic;
             Brake(vehicle);
@@ -124,6 +166,8 @@ public sealed class DrivingController
         }
 
         Mode = DriveMode.Driving;
+        LastWishedKmh = wished;
+        LastSteer = steer;
         if (IsStuck(vehicle, now))
         {
             Reversals++;
@@ -145,6 +189,12 @@ public sealed class DrivingController
         foreach (var key in DriveKeys) device.Release(key);
     }
 
+    public TrafficWatch Traffic => traffic;
+
+    /// <summary>The speed and steering share last asked for, for the trace.</summary>
+    public float LastWishedKmh { get; private set; }
+    public float LastSteer { get; private set; }
+
     /// <summary>Reads the traffic once a frame, before <see cref="Step"/>.</summary>
     public void Observe(Sitework.Platform.Engine engine, float dt) => traffic.Observe(engine, dt);
 
@@ -158,6 +208,61 @@ public sealed class DrivingController
         if (Mode != DriveMode.Reversing) RestartWindow(vehicle, now);
     }
 
+    private enum CrossingState { None, Clear, Blocked, OnIt }
+
+    /// <summary>
+    /// Looks along the path for a traffic road coming up. If there is one, it is clear when no car would come near
+    /// the stretch crossed in the time the vehicle takes to get over it; <paramref name="stopIn"/> is the path length
+    /// to the road's edge (grown by the vehicle's reach).
+    /// </summary>
+    private CrossingState Crossing(VehicleState vehicle, DrivePath path, out float stopIn)
+    {
+        stopIn = 0f;
+        float enter = -1f;
+        Vector2 entry = default, exit = default;
+        for (float d = 0f; d <= CrossingScan; d += CrossingScanStep)
+        {
+            var p = path.Ahead(d);
+            bool on = traffic.OnRoad(p, RoadMargin);
+            if (enter < 0f)
+            {
+                if (!on) continue;
+                enter = d;
+                entry = p;
+            }
+            exit = p;
+            if (!on) break;
+        }
+        if (enter < 0f) return CrossingState.None;
+        stopIn = enter;
+        // Counted from a standing start at less than the vehicle's pull, so a slow start is allowed for.
+        float top = MathF.Max(MinimumCrawlKmh, MathF.Min(order!.CruiseKmh, (vehicle.Car?.TopSpeedKmh ?? order.CruiseKmh) * TopSpeedReached)) / KmhPerMs;
+        // What the engine pulls beyond the rolling resistance is what speeds the vehicle up.
+        float pull = vehicle.Car is { } car ? MathF.Max(MinimumPull, (car.Acceleration - car.RollingResistance) * PullShare) : DefaultPull;
+        float v0 = MathF.Max(0f, vehicle.ForwardSpeedKmh / KmhPerMs);
+        float through = enter + Vector2.Distance(entry, exit);
+        float seconds = TimeToCover(through, v0, top, pull) + CrossingSlack;
+        var clear = traffic.PathClear(t => path.Ahead(Covered(t, v0, top, pull)), seconds);
+        return clear ? CrossingState.Clear : CrossingState.Blocked;
+    }
+
+    /// <summary>Distance driven in <paramref name="t"/> seconds from <paramref name="v0"/>, speeding up at <paramref name="a"/> to <paramref name="top"/>.</summary>
+    private static float Covered(float t, float v0, float top, float a)
+    {
+        if (v0 >= top) return v0 * t;
+        float rising = (top - v0) / a;
+        return t <= rising ? v0 * t + 0.5f * a * t * t : v0 * rising + 0.5f * a * rising * rising + top * (t - rising);
+    }
+
+    private static float TimeToCover(float distance, float v0, float top, float a)
+    {
+        if (v0 >= top) return distance / top;
+        float rising = (top - v0) / a;
+        float risingDistance = v0 * rising + 0.5f * a * rising * rising;
+        if (distance > risingDistance) return rising + (distance - risingDistance) / top;
+        return (-v0 + MathF.Sqrt(v0 * v0 + 2f * a * distance)) / a;
+    }
+
     private static Vector2 Extend(DrivePath path, VehicleState vehicle, float lookahead)
     {
         // Driving on through the end: aim past it along the way the path was going.
@@ -168,7 +273,8 @@ public sealed class DrivingController
 
     private static float WishedSpeed(DriveOrder order, DrivePath path, float steer)
     {
-        float wished = order.CruiseKmh * (1f - (1f - SpeedAtFullLock) * MathF.Abs(steer));
+        // Sharp turns are taken slower, but a slow vehicle need not crawl round them.
+        float wished = MathF.Max(order.CruiseKmh * (1f - (1f - SpeedAtFullLock) * MathF.Abs(steer)), MathF.Min(order.CruiseKmh, TurnFloorKmh));
         if (order.StopAtEnd)
         {
             float stopping = MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, path.Remaining - Reach * 0.5f)) * KmhPerMs;

@@ -17,10 +17,11 @@ public sealed class LaneSweep : IPlanStage
     private const float LaneShare = 0.8f;
     private const float MinLaneWidth = 1f;
     private const float MaxLaneWidth = 4f;
-    private const float SweepKmh = 12f;
-    private const float TopSpeedShare = 0.7f;
+    private const float SweepKmh = 18f;
+    private const float TopSpeedShare = 0.8f;
     private const float MinLeadIn = 5f;
-    private const float LeadOut = 2f;
+    /// <summary>The lane ends once the part is this far short of being clear of its last goal, metres.</summary>
+    private const float LeadOut = -0.5f;
     private const float TightTurnPenalty = 3f;
 
     /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
@@ -40,6 +41,8 @@ public sealed class LaneSweep : IPlanStage
     private readonly bool spray;
     private readonly string[] partNames;
     private readonly Dictionary<int, int> tries = new();
+    private readonly Queue<(int Index, int Sense)> planned = new();
+    private bool orderPlanned;
     private readonly List<Vector2> goals = new();
     private LaneGeometry? geometry;
     private Lane? lane;
@@ -71,7 +74,7 @@ public sealed class LaneSweep : IPlanStage
             lane = null;
             return new PlanStep(DriveOrder.Hold, sprayOn);
         }
-        geometry ??= LaneGeometry.Fit(goals, Width(view));
+        geometry ??= LaneGeometry.FitRows(goals, Reach(view)) ?? LaneGeometry.Fit(goals, Width(view));
 
         bool laneOver = lane == null || driver.Arrived || !goals.Any(g => geometry.LaneOf(g) == lane.Index) || view.Now > laneDeadline;
         if (laneOver) Choose(view);
@@ -111,6 +114,23 @@ public sealed class LaneSweep : IPlanStage
         return TurnMargin * vehicle.Wheelbase / MathF.Tan(MathF.Max(MinLockDegrees, lockDegrees) * Platform.EulerMath.DegToRad);
     }
 
+    /// <summary>How far either side of the part's middle a goal is still touched: half the part and half a goal, metres.</summary>
+    private float Reach(MissionView view)
+    {
+        var part = view.VehiclePart(partNames);
+        float half = 0.5f * (part == null ? DefaultPartWidth : MissionView.PartWidth(part, DefaultPartWidth));
+        var goal = view.Tagged(tag).FirstOrDefault();
+        return half + (goal == null ? 0f : Footprint.Of(goal).Radius);
+    }
+
+    /// <summary>How far past a goal the part's middle gets before the part leaves it: half the part's depth and half a goal, metres.</summary>
+    private float ReachAlong(MissionView view, Platform.SceneObject? part)
+    {
+        var goal = view.Tagged(tag).FirstOrDefault();
+        float half = part == null ? 0f : 0.5f * MissionView.PartDepth(part, 0f);
+        return half + (goal == null ? 0f : Footprint.Of(goal).Radius);
+    }
+
     private float Width(MissionView view)
     {
         var part = view.VehiclePart(partNames);
@@ -124,17 +144,28 @@ public sealed class LaneSweep : IPlanStage
         var vehicle = view.Vehicle;
         var part = view.VehiclePart(partNames);
         var offset = part == null ? Vector2.Zero : view.PartOffset(part);
+        float clear = ReachAlong(view, part);
         float cruise = MathF.Min(SweepKmh, (vehicle.Car?.TopSpeedKmh ?? SweepKmh) * TopSpeedShare);
         float radius = TurningRadius(vehicle, cruise);
         float leadIn = MathF.Max(MinLeadIn, 1.5f * radius);
         if (tries.Count > 0 && g.Lanes(goals).All(l => tries.GetValueOrDefault(l.Index) >= MaxTries)) tries.Clear();
 
+        if (!orderPlanned)
+        {
+            orderPlanned = true;
+            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, clear + LeadOut), radius), radius))
+                planned.Enqueue(step);
+        }
+
         Lane? best = null;
         float bestCost = float.MaxValue;
+        while (best == null && planned.TryDequeue(out var next))
+            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, clear + LeadOut);
+        if (best == null)
         foreach (var candidate in g.Lanes(goals))
         foreach (int sense in new[] { 1, -1 })
         {
-            var drawn = candidate.Drawn(g, sense, offset, leadIn, LeadOut);
+            var drawn = candidate.Drawn(g, sense, offset, leadIn, clear + LeadOut);
             float cost = CostToLineUp(vehicle, drawn, radius);
             cost -= FullLanePreference * candidate.Count;
             cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);
@@ -146,7 +177,7 @@ public sealed class LaneSweep : IPlanStage
         LanesDriven++;
         var waypoints = new List<Vector2>();
         if (Vector2.Dot(vehicle.Forward, best.Direction) < UTurnBelow)
-            waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius));
+            waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius, turnNow: true));
         else waypoints.Add(best.Entry);
         waypoints.Add(best.Exit);
         order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false);
@@ -218,6 +249,45 @@ internal sealed class LaneGeometry
         var across = new Vector2(-along.Y, along.X);
         float low = goals.Min(g => Vector2.Dot(g, across));
         return new LaneGeometry(along, low - width * 0.5f, width);
+    }
+
+    /// <summary>Goals further apart across than this stand in different rows, metres.</summary>
+    private const float RowGap = 1f;
+
+    /// <summary>Room kept for the goals' scatter and the driver's line when one lane takes two rows, metres.</summary>
+    private const float PairMargin = 0.55f;
+
+    /// <summary>
+    /// Lanes fitted to the goals' rows along the longer side: two rows a lane, the lane down the middle between them,
+    /// when the part reaching <paramref name="reach"/> either side covers both, else a lane a row. Null without rows.
+    /// </summary>
+    public static LaneGeometry? FitRows(IReadOnlyList<Vector2> goals, float reach)
+    {
+        if (goals.Count < 2) return null;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var g in goals)
+        {
+            min = Vector2.Min(min, g);
+            max = Vector2.Max(max, g);
+        }
+        var size = max - min;
+        var along = size.X >= size.Y ? Vector2.UnitX : Vector2.UnitY;
+        var across = new Vector2(-along.Y, along.X);
+        var offsets = goals.Select(g => Vector2.Dot(g, across)).Order().ToArray();
+        var rows = new List<float>();
+        int first = 0;
+        for (int i = 1; i <= offsets.Length; i++)
+        {
+            if (i < offsets.Length && offsets[i] - offsets[i - 1] <= RowGap) continue;
+            rows.Add(offsets[first..i].Average());
+            first = i;
+        }
+        if (rows.Count < 2) return null;
+        var gaps = rows.Zip(rows.Skip(1), (a, b) => b - a).Order().ToArray();
+        float spacing = gaps[gaps.Length / 2];
+        float width = spacing * 0.5f + PairMargin <= reach ? 2f * spacing : spacing;
+        return new LaneGeometry(along, rows[0] - spacing * 0.5f, width);
     }
 
     public int LaneOf(Vector2 goal) => (int)MathF.Floor((Vector2.Dot(goal, Across) - Origin) / Width);

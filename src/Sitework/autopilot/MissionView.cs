@@ -60,6 +60,13 @@ public sealed class MissionView
         return box == null ? fallback : MathF.Abs(box.Size.X * part.Transform.LossyScale.X);
     }
 
+    /// <summary>How deep a part's box collider is along the vehicle, metres, or <paramref name="fallback"/>.</summary>
+    public static float PartDepth(SceneObject part, float fallback)
+    {
+        var box = part.GetComponent<BoxCollider>();
+        return box == null ? fallback : MathF.Abs(box.Size.Z * part.Transform.LossyScale.Z);
+    }
+
     private static Transform? FindBelow(Transform t, string name)
     {
         for (int i = 0; i < t.ChildCount; i++)

@@ -16,6 +16,13 @@ public sealed class MoundLevelling : IPlanStage
     private const float ApproachKmh = 8f;
     private const float CreepDistance = 1.2f;
 
+    /// <summary>Share of the vehicle's top speed driven between mounds.</summary>
+    private const float TopSpeedShare = 0.95f;
+
+    /// <summary>After a U-turn the vehicle is lined up this far before the blade reaches the mound's middle, metres.</summary>
+    private const float LineUpLead = 2f;
+    private const float TurnMargin = 1.2f;
+
     /// <summary>The blade counts as on the mound this far inside its footprint's smaller half-size.</summary>
     private const float OnShare = 0.5f;
     private const float MinOnRadius = 0.5f;
@@ -59,7 +66,8 @@ public sealed class MoundLevelling : IPlanStage
         }
 
         // On the spot the approach aimed for, or with the blade seen on the mound: stop and let it sink.
-        if (!holding && (Vector2.Distance(blade, footprint.Centre) <= onRadius || driver.Arrived))
+        bool arrived = driver.Arrived && ReferenceEquals(driver.Order, order);
+        if (!holding && (Vector2.Distance(blade, footprint.Centre) <= onRadius || arrived))
         {
             holding = true;
             lastSink = view.Now;
@@ -81,19 +89,33 @@ public sealed class MoundLevelling : IPlanStage
         return part == null ? view.Vehicle.ToWorld(0f, BladeFallback) : VehicleState.Flat(part.Transform.Position);
     }
 
-    /// <summary>The vehicle aims its root at the point that puts the blade on the mound's middle.</summary>
+    /// <summary>
+    /// The vehicle aims its root at the point that puts the blade on the mound's middle. A mound off to the side by
+    /// more than a turning circle, and not well ahead, is come back to with a U-turn so the blade meets it square.
+    /// </summary>
     private DriveOrder Approach(MissionView view, SceneObject mound)
     {
+        var vehicle = view.Vehicle;
         var centre = Footprint.Of(mound).Centre;
         var part = view.VehiclePart(BladeParts);
         float ahead = part == null ? BladeFallback : view.PartOffset(part).Y;
-        var way = centre - view.Vehicle.Position;
-        var direction = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : view.Vehicle.Forward;
+        float cruise = MathF.Max(ApproachKmh, (vehicle.Car?.TopSpeedKmh ?? ApproachKmh) * TopSpeedShare);
+        float radius = vehicle.TurnRadius * TurnMargin;
+        var local = vehicle.ToLocal(centre);
+        if (MathF.Abs(local.X) > radius && local.Y < MathF.Abs(local.X))
+        {
+            var back = -vehicle.Forward;
+            var turn = UTurn.Onto(vehicle.Position, vehicle.Forward, centre - back * (ahead + LineUpLead), back, radius);
+            turn.Add(centre - back * ahead);
+            return DriveOrder.Follow(turn, cruise, stopAtEnd: true);
+        }
+        var way = centre - vehicle.Position;
+        var direction = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : vehicle.Forward;
         var stopAt = centre - direction * ahead;
         // Line up a few metres short of the mound so the blade arrives straight.
-        var lineUp = centre - direction * (ahead + view.Vehicle.TurnRadius);
-        var waypoints = Vector2.Distance(view.Vehicle.Position, lineUp) > view.Vehicle.TurnRadius ? new[] { lineUp, stopAt } : new[] { stopAt };
-        return DriveOrder.Follow(waypoints, ApproachKmh, stopAtEnd: true);
+        var lineUp = centre - direction * (ahead + vehicle.TurnRadius);
+        var waypoints = Vector2.Distance(vehicle.Position, lineUp) > vehicle.TurnRadius ? new[] { lineUp, stopAt } : new[] { stopAt };
+        return DriveOrder.Follow(waypoints, cruise, stopAtEnd: true);
     }
 
     private static SceneObject? Pick(MissionView view, List<SceneObject> mounds)

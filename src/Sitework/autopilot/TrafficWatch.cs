@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sitework.Platform;
+using Sitework.Scenes.GamePlay.World;
 
 namespace Sitework.Autopilot;
 
@@ -26,10 +27,70 @@ public sealed class TrafficWatch
     /// <summary>Cars further than this are not watched at all, metres.</summary>
     private const float WatchRadius = 80f;
 
+    /// <summary>How close a car may come to the crossing vehicle along the car's way and across it, metres.</summary>
+    private const float AlongClearance = 7.5f;
+    private const float AcrossClearance = 5f;
+    private const float CrossingStep = 0.1f;
+
+    /// <summary>The roads the traffic drives, as a driver knows them from the map.</summary>
+    public static readonly GroundRect[] DefaultRoads = [RoadLayout.MainCrossing.Rect, RoadLayout.SiteRoad.Rect];
+
+    private readonly GroundRect[] roads;
     private readonly Dictionary<SceneObject, Vector2> lastSeen = new();
     private readonly Dictionary<SceneObject, Vector2> velocities = new();
     private readonly List<SceneObject> cars = new();
     private readonly List<SceneObject> gone = new();
+
+    public TrafficWatch(GroundRect[]? roads = null) => this.roads = roads ?? DefaultRoads;
+
+    /// <summary>Whether <paramref name="point"/> lies on a traffic road grown by <paramref name="margin"/>.</summary>
+    public bool OnRoad(Vector2 point, float margin)
+    {
+        foreach (var road in roads)
+            if (road.Contains(new Vector3(point.X, 0f, point.Y), margin)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the vehicle, at <paramref name="where"/>(t) t seconds from now, keeps clear of every car for the next
+    /// <paramref name="seconds"/>, each car driving on as it does. Clear means apart by a car's half length, the
+    /// vehicle's half length and a margin along the car's way, or by their half widths and a margin across it.
+    /// </summary>
+    public bool PathClear(Func<float, Vector2> where, float seconds)
+    {
+        for (float t = 0f; t <= seconds + CrossingStep; t += CrossingStep)
+        {
+            var us = where(t);
+            foreach (var (car, at) in lastSeen)
+            {
+                var velocity = velocities.GetValueOrDefault(car);
+                var d = at + velocity * t - us;
+                float speed = velocity.Length();
+                if (speed < 0.5f)
+                {
+                    if (d.Length() < AlongClearance) return false;
+                    continue;
+                }
+                var along = velocity / speed;
+                float ahead = MathF.Abs(Vector2.Dot(d, along));
+                float side = MathF.Abs(along.X * d.Y - along.Y * d.X);
+                if (ahead < AlongClearance && side < AcrossClearance) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The cars watched, where and how fast, for the trace.</summary>
+    public string Describe() => string.Join(" ", lastSeen.Select(kv => FormattableString.Invariant(
+        $"({kv.Value.X:0.0},{kv.Value.Y:0.0} v={velocities.GetValueOrDefault(kv.Key).X:0.0},{velocities.GetValueOrDefault(kv.Key).Y:0.0})")));
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     /// <summary>Reads where every car is now; call once a frame with the frame's game time step.</summary>
     public void Observe(Engine engine, float dt)

@@ -23,18 +23,21 @@ public static class LevelSites
     // Mission 2: the dirt pad with the six mounds.
     public static readonly GroundRect MoundPad = GroundRect.Around(new Vector3(-758f, 0f, 245f), 36f, 28f);
 
-    /// <summary>The six mounds, two rows of three, far enough apart for the dozer to turn between them.</summary>
+    /// <summary>
+    /// The six mounds in one line along the pad, east to west, 6 m apart: the dozer, slow to pull away and slower
+    /// still to turn, pushes them flat one after the other without turning round.
+    /// </summary>
     public static readonly Vector3[] Mounds =
     [
-        new(-749f, 0f, 251f), new(-758f, 0f, 251f), new(-767f, 0f, 251f),
-        new(-767f, 0f, 239f), new(-758f, 0f, 239f), new(-749f, 0f, 239f),
+        new(-744f, 0f, 246f), new(-750f, 0f, 246f), new(-756f, 0f, 246f),
+        new(-762f, 0f, 246f), new(-768f, 0f, 246f), new(-774f, 0f, 246f),
     ];
 
     /// <summary>
-    /// Each mound's height as its local Z scale. On the blade a mound of 0.15 goes flat in about 8 s, one of 0.20
-    /// in about 9.3 s; these six take about 52 s of pushing together.
+    /// Each mound's height as its local Z scale. On the blade a mound of 0.15 goes flat in about 8 s, one of 0.16
+    /// in about 8.2 s; these six take about 48 s of pushing together.
     /// </summary>
-    public static readonly float[] MoundHeights = [0.15f, 0.17f, 0.19f, 0.16f, 0.18f, 0.2f];
+    public static readonly float[] MoundHeights = [0.15f, 0.15f, 0.16f, 0.15f, 0.16f, 0.15f];
 
     // Mission 3: the gate zone in front of the site office, the rubble field it reveals and the dump marker.
     public static readonly Vector3 SiteOffice = new(-746f, 0f, 344f);

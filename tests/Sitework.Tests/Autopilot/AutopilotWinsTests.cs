@@ -1,0 +1,51 @@
+using Sitework.Autopilot;
+using Sitework.Core;
+using Sitework.Platform;
+using Sitework.Tests.GamePlay;
+
+namespace Sitework.Tests.Autopilot;
+
+/// <summary>
+/// The autopilot plays each mission it has a plan for in the real gameplay scene, through the player's keys and
+/// the HUD's buttons only, and wins it before the countdown runs out, whatever the seed lays out (the goals'
+/// scatter and the props round the work areas move with it).
+/// </summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class AutopilotWinsTests : IDisposable
+{
+    public AutopilotWinsTests() => ResetStatics();
+
+    public void Dispose() => ResetStatics();
+
+    private static void ResetStatics()
+    {
+        GameManager.ResetForNewProcess();
+        GamePlayScript.Static = null;
+        Game_Controller.Static = null;
+        fade_script.Static = null;
+        _PlayerPrefs.Store = null;
+        Sitework.Services.RatePrompt.ResetForNewProcess();
+    }
+
+    public static TheoryData<int, int> Runs()
+    {
+        var runs = new TheoryData<int, int>();
+        foreach (int level in MissionPlans.Planned)
+            foreach (int seed in new[] { 1, 2, 3 })
+                runs.Add(level, seed);
+        return runs;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_autopilot_wins_the_mission_inside_its_countdown(int level, int seed)
+    {
+        using var game = new TestGame(new GameOptions { Headless = true, Seed = seed });
+
+        var result = AutoplayRunner.Play(game.Runtime, new AutoplayMission(level));
+
+        double countdown = Countdowns.For(level)!.Value;
+        Assert.True(result.Won, $"mission {level}, seed {seed}: {result.ToJson()}");
+        Assert.True(result.GameSeconds < countdown, $"mission {level}, seed {seed}: {result.GameSeconds:F1} s of {countdown} s");
+    }
+}

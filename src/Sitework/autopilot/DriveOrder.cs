@@ -11,18 +11,20 @@ public sealed class DriveOrder
 {
     public const float DefaultCruiseKmh = 12f;
 
-    private DriveOrder(IReadOnlyList<Vector2> waypoints, float cruiseKmh, bool stopAtEnd)
+    private DriveOrder(IReadOnlyList<Vector2> waypoints, float cruiseKmh, bool stopAtEnd, float? arriveKmh = null)
     {
         Waypoints = waypoints;
         CruiseKmh = cruiseKmh;
         StopAtEnd = stopAtEnd;
+        ArriveKmh = arriveKmh;
     }
 
     /// <summary>Stand still: brake to a stop and stay.</summary>
     public static DriveOrder Hold { get; } = new(Array.Empty<Vector2>(), 0f, true);
 
-    public static DriveOrder Follow(IReadOnlyList<Vector2> waypoints, float cruiseKmh = DefaultCruiseKmh, bool stopAtEnd = true) =>
-        waypoints.Count == 0 ? Hold : new DriveOrder(waypoints.ToArray(), cruiseKmh, stopAtEnd);
+    /// <param name="arriveKmh">Driving on through the end, get there no faster than this (ready for a turn); null for the cruising speed.</param>
+    public static DriveOrder Follow(IReadOnlyList<Vector2> waypoints, float cruiseKmh = DefaultCruiseKmh, bool stopAtEnd = true, float? arriveKmh = null) =>
+        waypoints.Count == 0 ? Hold : new DriveOrder(waypoints.ToArray(), cruiseKmh, stopAtEnd, arriveKmh);
 
     public static DriveOrder To(Vector2 point, float cruiseKmh = DefaultCruiseKmh, bool stopAtEnd = true) =>
         Follow([point], cruiseKmh, stopAtEnd);
@@ -30,5 +32,6 @@ public sealed class DriveOrder
     public IReadOnlyList<Vector2> Waypoints { get; }
     public float CruiseKmh { get; }
     public bool StopAtEnd { get; }
+    public float? ArriveKmh { get; }
     public bool IsHold => Waypoints.Count == 0;
 }

@@ -88,7 +88,12 @@ public sealed class DrivingController
     {
         this.device = device;
         this.traffic = traffic ?? new TrafficWatch();
+        whereAt = t => judged.Path!.Ahead(Covered(t, judged.V0, judged.Top, judged.Pull));
     }
+
+    /// <summary>Where the vehicle will be t seconds on over the crossing being judged (made once, so judging allocates nothing).</summary>
+    private readonly Func<float, Vector2> whereAt;
+    private (DrivePath? Path, float V0, float Top, float Pull) judged;
 
     public DriveMode Mode { get; private set; } = DriveMode.Holding;
 
@@ -242,7 +247,8 @@ public sealed class DrivingController
         float v0 = MathF.Max(0f, vehicle.ForwardSpeedKmh / KmhPerMs);
         float through = enter + Vector2.Distance(entry, exit);
         float seconds = TimeToCover(through, v0, top, pull) + CrossingSlack;
-        var clear = traffic.PathClear(t => path.Ahead(Covered(t, v0, top, pull)), seconds);
+        judged = (path, v0, top, pull);
+        var clear = traffic.PathClear(whereAt, seconds);
         return clear ? CrossingState.Clear : CrossingState.Blocked;
     }
 
@@ -279,6 +285,12 @@ public sealed class DrivingController
         {
             float stopping = MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, path.Remaining - Reach * 0.5f)) * KmhPerMs;
             wished = MathF.Min(wished, MathF.Max(MinimumCrawlKmh, stopping));
+        }
+        else if (order.ArriveKmh is float arrive)
+        {
+            float arriveMs = arrive / KmhPerMs;
+            float slowing = MathF.Sqrt(arriveMs * arriveMs + 2f * ComfortDeceleration * path.Remaining) * KmhPerMs;
+            wished = MathF.Min(wished, slowing);
         }
         return MathF.Max(MinimumCrawlKmh, wished);
     }

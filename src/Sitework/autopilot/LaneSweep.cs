@@ -20,8 +20,15 @@ public sealed class LaneSweep : IPlanStage
     private const float SweepKmh = 18f;
     private const float TopSpeedShare = 0.8f;
     private const float MinLeadIn = 5f;
-    /// <summary>The lane ends once the part is this far short of being clear of its last goal, metres.</summary>
-    private const float LeadOut = -0.5f;
+    /// <summary>The lane ends once the part's leading edge has come this far onto its last goal, metres: the turn can start early, before the field's end.</summary>
+    private const float ExitOverlap = 0.7f;
+
+    /// <summary>Room kept between the turning vehicle's side and anything solid, metres; the vehicle's half width.</summary>
+    private const float TurnClearance = 1f;
+    private const float VehicleHalfWidth = 1.5f;
+
+    /// <summary>A lane is cut short for its turn by no more than this share of its length.</summary>
+    private const float MaxPullShare = 0.4f;
     private const float TightTurnPenalty = 3f;
 
     /// <summary>Facing more against the lane than this (cosine), the vehicle gets onto it with a U-turn.</summary>
@@ -42,6 +49,7 @@ public sealed class LaneSweep : IPlanStage
     private readonly string[] partNames;
     private readonly Dictionary<int, int> tries = new();
     private readonly Queue<(int Index, int Sense)> planned = new();
+    private TurnRoom? room;
     private bool orderPlanned;
     private readonly List<Vector2> goals = new();
     private LaneGeometry? geometry;
@@ -76,9 +84,16 @@ public sealed class LaneSweep : IPlanStage
         }
         geometry ??= LaneGeometry.FitRows(goals, Reach(view)) ?? LaneGeometry.Fit(goals, Width(view));
 
-        bool laneOver = lane == null || driver.Arrived || !goals.Any(g => geometry.LaneOf(g) == lane.Index) || view.Now > laneDeadline;
+        bool laneOver = lane == null || driver.Arrived || !HasGoals(geometry, lane.Index) || view.Now > laneDeadline;
         if (laneOver) Choose(view);
         return new PlanStep(order, sprayOn);
+    }
+
+    private bool HasGoals(LaneGeometry g, int index)
+    {
+        foreach (var goal in goals)
+            if (g.LaneOf(goal) == index) return true;
+        return false;
     }
 
     /// <summary>
@@ -112,6 +127,26 @@ public sealed class LaneSweep : IPlanStage
         float fraction = Math.Clamp(cruiseKmh * DrivingController.SpeedAtFullLock / MathF.Max(1f, car.TopSpeedKmh), 0f, 1f);
         float lockDegrees = car.MaxSteerAngle + (car.HighSpeedSteerAngle - car.MaxSteerAngle) * fraction;
         return TurnMargin * vehicle.Wheelbase / MathF.Tan(MathF.Max(MinLockDegrees, lockDegrees) * Platform.EulerMath.DegToRad);
+    }
+
+    /// <summary>
+    /// Ends the lane early if something solid stands past its end where the turn onto the next lane would swing: the
+    /// turn reaches a turning radius past the lane's end, to the side of the next lane (either side if not known).
+    /// </summary>
+    private Lane KeepTurnClear(MissionView view, LaneGeometry g, Lane drawn, float radius)
+    {
+        room ??= new TurnRoom(view.Engine);
+        var right = new Vector2(drawn.Direction.Y, -drawn.Direction.X);
+        float side = 0f;
+        if (planned.TryPeek(out var next) && g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } following)
+            side = MathF.Sign(Vector2.Dot(g.Across * (following.Across - drawn.Across), right));
+        float width = side == 0f ? 4f * radius : 2f * radius + 2f * VehicleHalfWidth;
+        float shift = side * (radius - VehicleHalfWidth * 0.5f);
+        float needed = radius + VehicleHalfWidth + TurnClearance;
+        float clear = room.Ahead(view.Vehicle.Root, drawn.Exit, drawn.Direction, needed, width, shift);
+        float length = Vector2.Distance(drawn.Start, drawn.Exit);
+        float pull = MathF.Min(needed - clear, length * MaxPullShare);
+        return pull <= 0f ? drawn : drawn with { Exit = drawn.Exit - drawn.Direction * pull };
     }
 
     /// <summary>How far either side of the part's middle a goal is still touched: half the part and half a goal, metres.</summary>
@@ -153,26 +188,31 @@ public sealed class LaneSweep : IPlanStage
         if (!orderPlanned)
         {
             orderPlanned = true;
-            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, clear + LeadOut), radius), radius))
+            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, ExitOverlap - clear), radius), radius))
                 planned.Enqueue(step);
         }
 
         Lane? best = null;
         float bestCost = float.MaxValue;
         while (best == null && planned.TryDequeue(out var next))
-            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, clear + LeadOut);
+            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, ExitOverlap - clear);
         if (best == null)
         foreach (var candidate in g.Lanes(goals))
         foreach (int sense in new[] { 1, -1 })
         {
-            var drawn = candidate.Drawn(g, sense, offset, leadIn, clear + LeadOut);
+            var drawn = candidate.Drawn(g, sense, offset, leadIn, ExitOverlap - clear);
             float cost = CostToLineUp(vehicle, drawn, radius);
             cost -= FullLanePreference * candidate.Count;
             cost += RetryPenalty * tries.GetValueOrDefault(candidate.Index);
             if (cost < bestCost) (best, bestCost) = (drawn, cost);
         }
+        if (best == null)
+        {
+            lane = null;
+            return;
+        }
+        best = KeepTurnClear(view, g, best, radius);
         lane = best;
-        if (best == null) return;
         tries[best.Index] = tries.GetValueOrDefault(best.Index) + 1;
         LanesDriven++;
         var waypoints = new List<Vector2>();
@@ -180,7 +220,8 @@ public sealed class LaneSweep : IPlanStage
             waypoints.AddRange(UTurn.Onto(vehicle.Position, vehicle.Forward, best.Start, best.Direction, radius, turnNow: true));
         else waypoints.Add(best.Entry);
         waypoints.Add(best.Exit);
-        order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false);
+        // Slowed for the turn onto the next lane by the lane's end, so the turn is as tight as it was planned.
+        order = DriveOrder.Follow(waypoints, cruise, stopAtEnd: false, arriveKmh: cruise * DrivingController.SpeedAtFullLock);
         float length = Vector2.Distance(vehicle.Position, best.Entry) + Vector2.Distance(best.Entry, best.Exit);
         laneDeadline = view.Now + 2f * length / (cruise / KmhPerMs) + LaneTimeSlack;
     }

@@ -23,13 +23,20 @@ public sealed class MissionView
     public VehicleState Vehicle { get; }
     public double Now => Engine.Time.TimeSinceStart;
 
-    /// <summary>Every active object with this tag, in creation order (a fresh list each call).</summary>
-    public List<SceneObject> Tagged(string tag)
+    /// <summary>
+    /// Every active object with this tag, in creation order. The list is the view's own and is refilled by the next
+    /// call, so a plan reads it at once rather than keep it (the pilot looks every frame; a fresh list each time
+    /// would be garbage every frame).
+    /// </summary>
+    public IReadOnlyList<SceneObject> Tagged(string tag)
     {
         scratch.Clear();
         Engine.FindAllWithTag(tag, scratch);
-        return scratch.Where(o => !o.IsDestroyed).ToList();
+        scratch.RemoveAll(IsGone);
+        return scratch;
     }
+
+    private static readonly Predicate<SceneObject> IsGone = o => o.IsDestroyed;
 
     /// <summary>Every active object carrying a component of type <typeparamref name="T"/> that is switched on.</summary>
     public List<SceneObject> WithComponent<T>() where T : Component

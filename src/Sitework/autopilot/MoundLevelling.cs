@@ -118,7 +118,7 @@ public sealed class MoundLevelling : IPlanStage
         return DriveOrder.Follow(waypoints, cruise, stopAtEnd: true);
     }
 
-    private static SceneObject? Pick(MissionView view, List<SceneObject> mounds)
+    private static SceneObject? Pick(MissionView view, IReadOnlyList<SceneObject> mounds)
     {
         var vehicle = view.Vehicle;
         float radius = vehicle.TurnRadius;

@@ -16,6 +16,8 @@ public sealed class RingChase : IPlanStage
     private const float RunOn = 6f;
     private const float CruiseKmh = 14f;
 
+    private static readonly string[] RingTags = [RingTag, LastRingTag];
+
     private SceneObject? target;
     private DriveOrder order = DriveOrder.Hold;
 
@@ -43,7 +45,7 @@ public sealed class RingChase : IPlanStage
         var position = view.Vehicle.Position;
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var tag in new[] { RingTag, LastRingTag })
+        foreach (var tag in RingTags)
         foreach (var ring in view.Tagged(tag))
         {
             float d = Vector2.Distance(position, VehicleState.Flat(ring.Transform.Position));

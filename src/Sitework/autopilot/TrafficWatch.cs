@@ -40,6 +40,11 @@ public sealed class TrafficWatch
     private readonly Dictionary<SceneObject, Vector2> velocities = new();
     private readonly List<SceneObject> cars = new();
     private readonly List<SceneObject> gone = new();
+    private bool searched;
+    private float sinceSearch;
+
+    /// <summary>How often the scene is searched for cars, seconds.</summary>
+    private const float SearchInterval = 1f;
 
     public TrafficWatch(GroundRect[]? roads = null) => this.roads = roads ?? DefaultRoads;
 
@@ -95,10 +100,18 @@ public sealed class TrafficWatch
     /// <summary>Reads where every car is now; call once a frame with the frame's game time step.</summary>
     public void Observe(Engine engine, float dt)
     {
-        cars.Clear();
-        engine.FindAllWithTag(TrafficTag, cars);
+        // The traffic is the same few cars all along: the scene is searched for them now and then, not every frame.
+        sinceSearch += dt;
+        if (!searched || sinceSearch >= SearchInterval)
+        {
+            searched = true;
+            sinceSearch = 0f;
+            cars.Clear();
+            engine.FindAllWithTag(TrafficTag, cars);
+        }
         foreach (var car in cars)
         {
+            if (car.IsDestroyed || !car.ActiveInHierarchy) continue;
             var at = VehicleState.Flat(car.Transform.Position);
             if (lastSeen.TryGetValue(car, out var before) && dt > 0f) velocities[car] = (at - before) / dt;
             lastSeen[car] = at;

@@ -75,11 +75,12 @@ public sealed class VehicleState
     /// <summary>Reads the scene again; false when no vehicle is there.</summary>
     public bool Refresh(Engine engine)
     {
-        var root = engine.FindWithTag(PlayerTag);
+        // The vehicle found last frame is still it while it is on show with its tag; only otherwise is the scene searched.
+        var root = Root is { IsDestroyed: false, ActiveInHierarchy: true } known && known.CompareTag(PlayerTag) && Car != null ? known : engine.FindWithTag(PlayerTag);
         // Several objects may carry the tag (the vehicle's parts); the one with a car controller is the vehicle.
-        if (root != null && root.GetComponent<CarController>() == null) root = FindDriven(engine) ?? root;
+        if (root != null && !ReferenceEquals(root, Root) && root.GetComponent<CarController>() == null) root = FindDriven(engine) ?? root;
+        if (!ReferenceEquals(root, Root) || Car == null) Car = root?.GetComponent<CarController>();
         Root = root;
-        Car = root?.GetComponent<CarController>();
         if (root == null) return false;
 
         var t = root.Transform;

@@ -72,6 +72,19 @@ public sealed class DesktopHost
         return !(engine.Time.RealtimeSinceStartup >= options.QuitAfter);
     }
 
+    /// <summary>
+    /// Fullscreen (borderless) or a window of the given size, as the settings panel asks; ignored until the
+    /// window is open, since the host passes the starting display in its options.
+    /// </summary>
+    public void ApplyDisplay(bool fullscreen, int width, int height)
+    {
+        if (renderer == null) return;
+        bool isFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullscreen != isFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!fullscreen) Raylib.SetWindowSize(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height));
+        UpdateScreen();
+    }
+
     /// <summary>A frame with nothing in it (clear and show), the baseline the render benchmark compares with.</summary>
     public static void ShowEmptyFrame()
     {

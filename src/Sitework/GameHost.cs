@@ -1,6 +1,7 @@
 using Sitework.Desktop;
 using Sitework.Platform;
 using Sitework.Scenes;
+using Sitework.Scenes.Settings;
 
 namespace Sitework;
 
@@ -28,7 +29,23 @@ public static class GameHost
             RunHeadless(engine, options);
             return 0;
         }
-        return RunWindowed(engine, options);
+        return RunWindowed(game, options);
+    }
+
+    /// <summary>The command line's window if it names one, else the player's stored choice, else the default.</summary>
+    private static ((int Width, int Height) Size, bool Fullscreen) StartingDisplay(GameRuntime game, GameOptions options)
+    {
+        var defaultSize = (Platform.Rendering.Screen.DefaultWidth, Platform.Rendering.Screen.DefaultHeight);
+        if (options.Windowed != null || options.Fullscreen) return (options.Windowed ?? defaultSize, options.Fullscreen);
+        var stored = GameSettings.For(game.Engine);
+        var size = game.Settings.HasKey(GameSettings.WindowSizeKey) ? (stored.Window.Width, stored.Window.Height) : defaultSize;
+        return (size, game.Settings.HasKey(GameSettings.FullscreenKey) && stored.Fullscreen);
+    }
+
+    /// <summary>Hands the settings panel's display choices to the window.</summary>
+    private sealed class DesktopDisplay(DesktopHost host) : IDisplaySettingsTarget
+    {
+        public void ApplyDisplay(bool fullscreen, WindowSize windowed) => host.ApplyDisplay(fullscreen, windowed.Width, windowed.Height);
     }
 
     /// <summary>Straight into a mission, as level selection would start it: it is chosen and unlocked.</summary>
@@ -50,14 +67,15 @@ public static class GameHost
     /// The window. The renderer draws in the engine's draw step, so one loop pass is one Tick. A screenshot run
     /// steps game time by exactly 1/60 s a frame, so the same --at always shows the same frame.
     /// </summary>
-    private static int RunWindowed(Engine engine, GameOptions options)
+    private static int RunWindowed(GameRuntime game, GameOptions options)
     {
-        var size = options.Windowed ?? (Platform.Rendering.Screen.DefaultWidth, Platform.Rendering.Screen.DefaultHeight);
+        var engine = game.Engine;
+        var (size, fullscreen) = StartingDisplay(game, options);
         var host = new DesktopHost(engine, new DesktopOptions
         {
             Width = size.Width,
             Height = size.Height,
-            Fullscreen = options.Fullscreen,
+            Fullscreen = fullscreen,
             Uncapped = options.Bench,
             FixedStep = options.Screenshot != null,
             ScreenshotPath = options.Screenshot,
@@ -65,6 +83,7 @@ public static class GameHost
             QuitAfter = options.QuitAfter,
             FontPath = Content.Fonts.Regular,
         });
+        engine.AddSystem(new DesktopDisplay(host));
         if (options.Showcase)
         {
             engine.Scenes.Register(ShowcaseScene.Name, new ShowcaseScene { Seed = options.Seed ?? 7 }.Build);

@@ -1,3 +1,4 @@
+using Sitework.Platform.Rendering;
 using System.Numerics;
 using Sitework.Content;
 using Sitework.Content.Models;
@@ -118,6 +119,12 @@ public sealed class LevelGroupsBuilder
         Slot(group, "dust", LevelSites.DustField.Centre);
     }
 
+    // Above the vehicle camera (0) and below the finish cameras (1), which take over at the end.
+    private const float CraneViewDepth = 0.5f;
+    private const float CraneViewFieldOfView = 58f;
+    private const float CraneViewAimHeight = 3f;
+    private static readonly Vector3 CraneViewOffset = new(0f, 34f, -42f);
+
     private void Slabs(SceneObject group)
     {
         var models = site.Models;
@@ -135,6 +142,7 @@ public sealed class LevelGroupsBuilder
         }
         Slot(group, "rings", SiteLayout.Spawns[5].Position with { Y = 0f });
         Slot(group, "action zone", LevelSites.ActionZone6);
+        CraneView(group, SiteLayout.TowerCraneA);
     }
 
     private void Lights(SceneObject group)
@@ -148,6 +156,24 @@ public sealed class LevelGroupsBuilder
         Slot(group, "masts", LevelSites.TowerCircle(crane, 0f));
         Slot(group, "rings", SiteLayout.Spawns[6].Position with { Y = 0f });
         Slot(group, "finish zone", LevelSites.FinishZone7);
+        CraneView(group, SiteLayout.TowerCraneC);
+    }
+
+    /// <summary>
+    /// The tower-crane missions start at the crane with the vehicle camera switched off: this view, high behind
+    /// the crane, frames its whole hook circle (loads and drop places) until the mission hands back to driving.
+    /// </summary>
+    private static void CraneView(SceneObject group, Vector3 crane)
+    {
+        var view = group.CreateChild("crane camera");
+        view.Transform.Position = crane + CraneViewOffset;
+        view.Transform.LookAt(crane + new Vector3(0f, CraneViewAimHeight, 0f));
+        view.AddComponent<Camera>(c =>
+        {
+            c.Depth = CraneViewDepth;
+            c.FieldOfView = CraneViewFieldOfView;
+            c.FarClip = CameraRigBuilder.FogEnd;
+        });
     }
 
     private void Poles(SceneObject group)

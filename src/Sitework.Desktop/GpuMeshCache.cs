@@ -7,59 +7,19 @@ namespace Sitework.Desktop;
 /// Uploads each <see cref="MeshData"/> once (and again when its version changes), converted to Raylib's
 /// right-handed space, and frees meshes nobody drew for a while.
 /// </summary>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : GpuCache<MeshData, Mesh>
 {
-    // Two minutes at 60 fps: long enough that something merely out of view is not uploaded again, short
-    // enough that an unloaded scene's data goes.
-    private const int EvictAfterFrames = 7200;
+    protected override int VersionOf(MeshData data) => data.Version;
 
-    private readonly Dictionary<MeshData, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshData> evicted = new();
-
-    private sealed class Entry
+    protected override Mesh Refresh(MeshData data, Mesh handle)
     {
-        public Mesh Mesh;
-        public int Version;
-        public long LastUsedFrame;
+        Raylib.UnloadMesh(handle);
+        return Upload(data);
     }
 
-    public Mesh Get(MeshData data, long frame)
-    {
-        if (!entries.TryGetValue(data, out var entry))
-        {
-            entry = new Entry { Mesh = Upload(data), Version = data.Version };
-            entries[data] = entry;
-        }
-        else if (entry.Version != data.Version)
-        {
-            Raylib.UnloadMesh(entry.Mesh);
-            entry.Mesh = Upload(data);
-            entry.Version = data.Version;
-        }
-        entry.LastUsedFrame = frame;
-        return entry.Mesh;
-    }
+    protected override void Unload(Mesh handle) => Raylib.UnloadMesh(handle);
 
-    /// <summary>Frees meshes unused for <see cref="EvictAfterFrames"/> frames (those of unloaded scenes).</summary>
-    public void Evict(long frame)
-    {
-        foreach (var (data, entry) in entries)
-            if (frame - entry.LastUsedFrame > EvictAfterFrames) evicted.Add(data);
-        foreach (var data in evicted)
-        {
-            Raylib.UnloadMesh(entries[data].Mesh);
-            entries.Remove(data);
-        }
-        evicted.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in entries.Values) Raylib.UnloadMesh(entry.Mesh);
-        entries.Clear();
-    }
-
-    private static Mesh Upload(MeshData data)
+    protected override Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();

@@ -6,58 +6,20 @@ using RlWrap = Raylib_cs.TextureWrap;
 namespace Sitework.Desktop;
 
 /// <summary>Uploads each <see cref="TextureData"/> once, again when its version changes, and frees unused ones.</summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache : GpuCache<TextureData, Texture2D>
 {
-    // Two minutes at 60 fps: long enough that something merely out of view is not uploaded again, short
-    // enough that an unloaded scene's data goes.
-    private const int EvictAfterFrames = 7200;
+    protected override int VersionOf(TextureData data) => data.Version;
 
-    private readonly Dictionary<TextureData, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TextureData> evicted = new();
-
-    private sealed class Entry
+    protected override Texture2D Refresh(TextureData data, Texture2D texture)
     {
-        public Texture2D Texture;
-        public int Version;
-        public long LastUsedFrame;
+        fixed (byte* pixels = data.Pixels) Raylib.UpdateTexture(texture, pixels);
+        if (data.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
+        return texture;
     }
 
-    public Texture2D Get(TextureData data, long frame)
-    {
-        if (!entries.TryGetValue(data, out var entry))
-        {
-            entry = new Entry { Texture = Upload(data), Version = data.Version };
-            entries[data] = entry;
-        }
-        else if (entry.Version != data.Version)
-        {
-            fixed (byte* pixels = data.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
-            if (data.Mipmaps) Raylib.GenTextureMipmaps(ref entry.Texture);
-            entry.Version = data.Version;
-        }
-        entry.LastUsedFrame = frame;
-        return entry.Texture;
-    }
+    protected override void Unload(Texture2D handle) => Raylib.UnloadTexture(handle);
 
-    public void Evict(long frame)
-    {
-        foreach (var (data, entry) in entries)
-            if (frame - entry.LastUsedFrame > EvictAfterFrames) evicted.Add(data);
-        foreach (var data in evicted)
-        {
-            Raylib.UnloadTexture(entries[data].Texture);
-            entries.Remove(data);
-        }
-        evicted.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
-        entries.Clear();
-    }
-
-    private static Texture2D Upload(TextureData data)
+    protected override Texture2D Upload(TextureData data)
     {
         Texture2D texture;
         fixed (byte* pixels = data.Pixels)
@@ -67,7 +29,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         if (data.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, data.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point
-            : data.Mipmaps && Environment.GetEnvironmentVariable("XBIL") == null ? RlFilter.Trilinear : RlFilter.Bilinear);
+            : data.Mipmaps ? RlFilter.Trilinear : RlFilter.Bilinear);
         Raylib.SetTextureWrap(texture, data.Wrap == Platform.Rendering.TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
         return texture;
     }

@@ -39,7 +39,7 @@ public static class RenderBench
         double ratio = fullMs / emptyMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: empty {emptyMs:0.000} ms, showcase {baseMs:0.000} ms, showcase + {Props} props {fullMs:0.000} ms (props add {fullMs - baseMs:0.000} ms); " +
-            $"last frame {stats.Visible} visible, {stats.Culled} culled, {stats.DrawCalls} draw calls"));
+            $"last frame {stats.Visible} visible, {stats.Culled} culled, {stats.DrawCalls} draw calls, {stats.Triangles} triangles"));
         return new BenchResult(string.Create(CultureInfo.InvariantCulture, $"{Name}, ratio {ratio:0.00}"), fullMs, bytes,
             $"< {RatioGoal}x the empty frame and 0 bytes", ratio < RatioGoal && bytes == 0);
     }

@@ -28,8 +28,9 @@ internal sealed unsafe class GpuTextureCache : GpuCache<TextureData, Texture2D>
             texture = Raylib.LoadTextureFromImage(image);
         }
         if (data.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, data.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point
-            : data.Mipmaps ? RlFilter.Trilinear : RlFilter.Bilinear);
+        // With mipmaps, bilinear reads the nearest level only; blending two levels (trilinear) doubles the texel
+        // reads of every ground pixel on a software GPU, for a difference nobody sees on noise textures.
+        Raylib.SetTextureFilter(texture, data.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
         Raylib.SetTextureWrap(texture, data.Wrap == Platform.Rendering.TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
         return texture;
     }

@@ -4,15 +4,18 @@ using Raylib_cs;
 namespace Sitework.Desktop;
 
 /// <summary>
-/// The one world shader: sun plus ambient on flat face normals, distance fog, texture tiling and offset. One
-/// variant draws single meshes, the other instanced copies (the instance matrix comes as a vertex input).
+/// The one world shader: sun plus ambient on flat face normals, distance fog, texture tiling and offset. It comes
+/// in four variants: single meshes or instanced copies (the instance matrix comes as a vertex input), each with or
+/// without a texture.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string InstanceAttribute = "instanceTransform";
 
-    // Faces are flat and the sun is directional, so light worked out per vertex is exact and spares the software
-    // GPU that work for every pixel. Fog stays per pixel: long faces (a road) reach from near to far.
+    // A software GPU pays for every instruction and every interpolated value of the pixel shader, so all that can
+    // be is worked out per vertex. Faces are flat and the sun is directional, so light per vertex is exact; light,
+    // material colour and vertex colour reach the pixel as one tint. Fog goes by depth along the view axis, which
+    // is linear across a face and so exact when interpolated even on a long road; only the clamp is per pixel.
     private const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
@@ -20,24 +23,28 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
         uniform vec2 uvScale;
         uniform vec2 uvOffset;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float lit;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec4 fragTint;
+        out float fragFog;
         void shade(vec3 worldPosition, vec3 worldNormal)
         {
             vec3 n = normalize(worldNormal);
             // Faces turned to the sky get a little more ambient than those facing the ground.
             vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
-            fragLight = mix(vec3(1.0), light, lit);
-            fragPosition = worldPosition;
+            vec4 colour = colDiffuse * vertexColor;
+            fragTint = vec4(colour.rgb * mix(vec3(1.0), light, lit), colour.a);
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+            fragFog = (dot(worldPosition - viewPos, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
         }
         """;
 
@@ -48,7 +55,6 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             shade(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -61,60 +67,71 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             shade(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            // Instanced props carry their colours in the mesh, as single draws do.
-            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
-    private const string Fragment = """
+    private const string FragmentTextured = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragTint;
+        in float fragFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor, fog), albedo.a);
+            vec4 albedo = texture(texture0, fragTexCoord) * fragTint;
+            finalColor = vec4(mix(albedo.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), albedo.a);
         }
         """;
 
+    // Most props are plain colour: they skip the texture fetch, the dearest part of a pixel.
+    private const string FragmentPlain = """
+        #version 330
+        in vec4 fragTint;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragTint.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragTint.a);
+        }
+        """;
+
+    private readonly Variant[] variants;
+
     public LitShader()
     {
-        Single = new Variant(Raylib.LoadShaderFromMemory(VertexSingle, Fragment), instanced: false);
-        Instanced = new Variant(Raylib.LoadShaderFromMemory(VertexInstanced, Fragment), instanced: true);
+        variants =
+        [
+            new Variant(Raylib.LoadShaderFromMemory(VertexSingle, FragmentPlain), instanced: false),
+            new Variant(Raylib.LoadShaderFromMemory(VertexSingle, FragmentTextured), instanced: false),
+            new Variant(Raylib.LoadShaderFromMemory(VertexInstanced, FragmentPlain), instanced: true),
+            new Variant(Raylib.LoadShaderFromMemory(VertexInstanced, FragmentTextured), instanced: true),
+        ];
     }
 
-    public Variant Single { get; }
-    public Variant Instanced { get; }
+    public bool IsValid => variants.All(v => Raylib.IsShaderValid(v.Shader));
 
-    public bool IsValid => Raylib.IsShaderValid(Single.Shader) && Raylib.IsShaderValid(Instanced.Shader);
+    /// <summary>The program for a draw: instanced or not, sampling a texture or not.</summary>
+    public Variant For(bool instanced, bool textured) => variants[(instanced ? 2 : 0) + (textured ? 1 : 0)];
 
-    /// <summary>The light and fog of this frame, in right-handed space, for both variants.</summary>
-    public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The light and fog of this frame, in right-handed space, for every variant.</summary>
+    public void SetScene(in SceneLighting lighting)
     {
-        Single.SetScene(sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange);
-        Instanced.SetScene(sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange);
+        foreach (var variant in variants) variant.SetScene(lighting);
     }
 
     public void Dispose()
     {
-        Single.Dispose();
-        Instanced.Dispose();
+        foreach (var variant in variants) variant.Dispose();
     }
 
     /// <summary>One compiled program, with a material that uses it and its uniform locations.</summary>
     internal sealed unsafe class Variant : IDisposable
     {
-        private readonly int sunDir, sunColor, ambientColor, viewPos, fogColor, fogRange, uvScale, uvOffset, lit;
+        private readonly int sunDir, sunColor, ambientColor, viewPos, viewDir, fogColor, fogRange, uvScale, uvOffset, lit;
         private Vector2 lastScale = new(float.NaN), lastOffset = new(float.NaN);
         private float lastLit = float.NaN;
 
@@ -126,6 +143,7 @@ internal sealed class LitShader : IDisposable
             sunColor = Raylib.GetShaderLocation(shader, "sunColor");
             ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            viewDir = Raylib.GetShaderLocation(shader, "viewDir");
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             fogRange = Raylib.GetShaderLocation(shader, "fogRange");
             uvScale = Raylib.GetShaderLocation(shader, "uvScale");
@@ -153,14 +171,15 @@ internal sealed class LitShader : IDisposable
             (lastScale, lastOffset, lastLit) = (scale, offset, litValue);
         }
 
-        public void SetScene(Vector3 sunDirection, Vector3 sun, Vector3 ambient, Vector3 view, Vector3 fog, Vector2 range)
+        public void SetScene(in SceneLighting lighting)
         {
-            Raylib.SetShaderValue(Shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, viewPos, view, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, sunDir, lighting.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientColor, lighting.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPos, lighting.ViewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewDir, lighting.ViewDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
         }
 
         public void Dispose()
@@ -171,3 +190,7 @@ internal sealed class LitShader : IDisposable
         }
     }
 }
+
+/// <summary>One camera's light and fog for the world shader, in right-handed space.</summary>
+internal readonly record struct SceneLighting(
+    Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 ViewDirection, Vector3 FogColor, Vector2 FogRange);

@@ -36,7 +36,7 @@ internal sealed class ParticlePass : IDisposable
         {
             if (system.ParticleCount == 0 || !view.Camera.Sees(system.GameObject.Layer)) continue;
             var texture = textures.Get(system.Texture ?? dot, frame);
-            float fog = FogAt(environment, Vector3.Distance(view.Camera.Transform.Position, system.Transform.Position));
+            float fog = FogAt(environment, Vector3.Dot(system.Transform.Position - view.Camera.Transform.Position, view.Camera.Transform.Forward));
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var particle in system.Particles) Quad(system, particle, view, environment.FogColor, fog);
@@ -84,6 +84,7 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    // Depth along the view axis, as the world shader fogs.
     private static float FogAt(RenderEnvironment environment, float distance) => !environment.FogEnabled ? 0f
         : Math.Clamp((distance - environment.FogStart) / Math.Max(0.001f, environment.FogEnd - environment.FogStart), 0f, 1f);
 

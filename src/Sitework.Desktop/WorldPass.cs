@@ -12,6 +12,7 @@ public struct DrawStats
     public int Visible;
     public int Culled;
     public int DrawCalls;
+    public int Triangles;
 }
 
 /// <summary>
@@ -124,8 +125,8 @@ internal sealed class WorldPass : IDisposable
         var (sunDirection, sunColor) = environment.Sun(engine);
         float fogStart = environment.FogEnabled ? environment.FogStart : float.MaxValue / 4f;
         float fogEnd = environment.FogEnabled ? environment.FogEnd : float.MaxValue / 2f;
-        shader.SetScene(Vector3.Normalize(Handedness.ToRightHanded(sunDirection)), Rgb(sunColor), Rgb(environment.AmbientColor),
-            view.Eye, Rgb(environment.FogColor), new Vector2(fogStart, fogEnd));
+        shader.SetScene(new SceneLighting(Vector3.Normalize(Handedness.ToRightHanded(sunDirection)), Rgb(sunColor), Rgb(environment.AmbientColor),
+            view.Eye, view.Forward, Rgb(environment.FogColor), new Vector2(fogStart, fogEnd)));
     }
 
     private void DrawBucketed(DrawBucket bucket, long frame)
@@ -134,7 +135,7 @@ internal sealed class WorldPass : IDisposable
         var material = bucket.Material;
         Texture2D? texture = material.MainTexture == null ? null : textures.Get(material.MainTexture, frame);
         bool instanced = bucket.Count >= InstancingThreshold;
-        var variant = instanced ? shader.Instanced : shader.Single;
+        var variant = shader.For(instanced, texture != null);
         variant.SetSurface(material.Color.ToRaylib(), texture, material.MainTextureScale, material.MainTextureOffset, material.Lit);
         if (instanced)
         {
@@ -146,6 +147,7 @@ internal sealed class WorldPass : IDisposable
             for (int i = 0; i < bucket.Count; i++) Raylib.DrawMesh(mesh, variant.Material, bucket.Transforms[i]);
             Stats.DrawCalls += bucket.Count;
         }
+        Stats.Triangles += bucket.Mesh.TriangleCount * bucket.Count;
         bucket.Clear();
     }
 

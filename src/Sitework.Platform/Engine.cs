@@ -161,16 +161,18 @@ public sealed class Engine
     /// <summary>The first active object with this name, in creation order.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var o in Objects.All)
-            if (o.Name == name && ObjectRegistry.IsVisible(o)) return o;
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Name == name && ObjectRegistry.IsVisible(all[i])) return all[i];
         return null;
     }
 
     /// <summary>The first active object with this tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Objects.All)
-            if (o.Tag == tag && ObjectRegistry.IsVisible(o)) return o;
+        var tagged = Objects.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
+            if (ObjectRegistry.IsVisible(tagged[i])) return tagged[i];
         return null;
     }
 
@@ -184,8 +186,9 @@ public sealed class Engine
 
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var o in Objects.All)
-            if (o.Tag == tag && ObjectRegistry.IsVisible(o)) results.Add(o);
+        var tagged = Objects.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
+            if (ObjectRegistry.IsVisible(tagged[i])) results.Add(tagged[i]);
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>

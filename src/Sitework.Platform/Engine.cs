@@ -78,6 +78,14 @@ public sealed class Engine
 
     public IReadOnlyList<IEngineSystem> Systems => systemList;
 
+    /// <summary>
+    /// Goes up whenever an object changes parent or gains or loses a component, so what is worked out from the
+    /// scene's shape (the UI's draw order) can tell when to work it out again.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
+    internal void NoteStructureChanged() => StructureVersion++;
+
     public void AddSystem(IEngineSystem system)
     {
         systemList.Add(system);

@@ -76,6 +76,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        Engine.NoteStructureChanged();
         configure?.Invoke(component);
         Engine.OnComponentAdded(component);
         component.RefreshLifecycle();
@@ -147,7 +148,11 @@ public sealed class SceneObject
             child.GameObject.CollectInChildren(results, includeInactive);
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        Engine.NoteStructureChanged();
+    }
 
     internal void OnParentChanged()
     {

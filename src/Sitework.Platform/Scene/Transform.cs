@@ -138,6 +138,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.NoteStructureChanged();
         GameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -211,6 +212,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Engine.NoteStructureChanged();
     }
 
     internal List<Transform> ChildList => children;

@@ -76,7 +76,8 @@ public sealed class LaneSweep : IPlanStage
     {
         bool? sprayOn = spray ? true : null;
         goals.Clear();
-        foreach (var o in view.Tagged(tag)) goals.Add(VehicleState.Flat(o.Transform.Position));
+        var tagged = view.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++) goals.Add(VehicleState.Flat(tagged[i].Transform.Position));
         if (goals.Count == 0)
         {
             lane = null;

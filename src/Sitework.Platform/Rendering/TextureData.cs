@@ -5,8 +5,8 @@ public enum TextureWrap { Repeat, Clamp }
 
 /// <summary>
 /// A picture as plain pixels (RGBA, 8 bits a channel, rows top to bottom). The desktop backend uploads it on
-/// first use and again whenever <see cref="Version"/> changes; headless nothing is uploaded. A picture made with
-/// <see cref="PaintedOnFirstRead"/> is painted only when its pixels are first read, so a headless run never paints.
+/// first use and again whenever <see cref="Version"/> changes; headless nothing is uploaded. A picture given a
+/// painter instead of pixels is painted only when its pixels are first read, so a headless run never paints it.
 /// </summary>
 public sealed class TextureData
 {
@@ -25,11 +25,11 @@ public sealed class TextureData
     }
 
     /// <summary>
-    /// A picture whose pixels <paramref name="paint"/> fills in (from clear) the first time anything reads them. Painting
-    /// it is not a change: <see cref="Version"/> stays where it was.
+    /// A picture whose pixels <paramref name="paintOnFirstRead"/> fills in (from clear) the first time anything reads
+    /// them. Painting it is not a change: <see cref="Version"/> stays where it was.
     /// </summary>
-    public static TextureData PaintedOnFirstRead(int width, int height, Action<TextureData> paint, string name = "") =>
-        new(width, height, null, name) { paint = paint };
+    public TextureData(int width, int height, Action<TextureData> paintOnFirstRead, string name = "")
+        : this(width, height, (byte[]?)null, name) => paint = paintOnFirstRead;
 
     public int Width { get; }
     public int Height { get; }

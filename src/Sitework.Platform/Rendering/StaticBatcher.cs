@@ -63,65 +63,71 @@ public static class StaticBatcher
         return true;
     }
 
+    /// <summary>The members' meshes in the root's space, as few meshes as the vertex limit allows, in member order.</summary>
     private static IEnumerable<MeshData> Merge(List<MeshRenderer> members, Matrix4x4 worldToRoot, string name)
     {
-        var builder = new MergedMesh(name);
-        foreach (var member in members)
+        int part = 0;
+        for (int first = 0; first < members.Count;)
         {
-            var mesh = member.Mesh!;
-            if (builder.VertexCount + mesh.VertexCount > MeshData.MaxVertices && builder.VertexCount > 0) yield return builder.Finish();
-            builder.Append(mesh, member.Transform.LocalToWorldMatrix * worldToRoot);
+            int end = first, vertices = 0;
+            while (end < members.Count)
+            {
+                int count = members[end].Mesh!.VertexCount;
+                if (vertices + count > MeshData.MaxVertices && vertices > 0) break;
+                vertices += count;
+                end++;
+            }
+            if (vertices > 0) yield return MergeRange(members, first, end, worldToRoot, $"{name} batch {part++}");
+            first = end;
         }
-        if (builder.VertexCount > 0) yield return builder.Finish();
     }
 
-    /// <summary>Vertex lists being filled for one merged mesh.</summary>
-    private sealed class MergedMesh(string name)
+    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, string name)
     {
-        private readonly List<Vector3> positions = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Vector2> uvs = new();
-        private readonly List<Color> colors = new();
-        private readonly List<int> indices = new();
-        private bool anyColors;
-        private int part;
-
-        public int VertexCount => positions.Count;
-
-        public void Append(MeshData mesh, Matrix4x4 toRoot)
+        int vertexCount = 0, indexCount = 0;
+        bool anyColors = false;
+        for (int m = first; m < end; m++)
         {
+            var mesh = members[m].Mesh!;
+            vertexCount += mesh.VertexCount;
+            indexCount += mesh.Indices.Length;
+            anyColors |= mesh.Colors != null;
+        }
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var colors = anyColors ? new Color[vertexCount] : null;
+        var indices = new int[indexCount];
+        int v = 0, n = 0;
+        for (int m = first; m < end; m++)
+        {
+            var mesh = members[m].Mesh!;
+            var toRoot = members[m].Transform.LocalToWorldMatrix * worldToRoot;
             Matrix4x4.Invert(toRoot, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            int first = positions.Count;
             for (int i = 0; i < mesh.VertexCount; i++)
             {
-                positions.Add(Vector3.Transform(mesh.Positions[i], toRoot));
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
-                uvs.Add(mesh.Uvs[i]);
-                colors.Add(mesh.Colors?[i] ?? Color.White);
+                positions[v + i] = Vector3.Transform(mesh.Positions[i], toRoot);
+                normals[v + i] = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
             }
-            anyColors |= mesh.Colors != null;
+            mesh.Uvs.CopyTo(uvs, v);
+            if (colors != null)
+            {
+                if (mesh.Colors != null) mesh.Colors.CopyTo(colors, v);
+                else Array.Fill(colors, Color.White, v, mesh.VertexCount);
+            }
             // A mirroring transform turns triangles inside out; keep them facing outwards.
             bool mirrored = toRoot.GetDeterminant() < 0f;
-            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            var source = mesh.Indices;
+            for (int t = 0; t < source.Length; t += 3)
             {
-                indices.Add(first + mesh.Indices[t]);
-                indices.Add(first + mesh.Indices[mirrored ? t + 2 : t + 1]);
-                indices.Add(first + mesh.Indices[mirrored ? t + 1 : t + 2]);
+                indices[n + t] = v + source[t];
+                indices[n + t + 1] = v + source[mirrored ? t + 2 : t + 1];
+                indices[n + t + 2] = v + source[mirrored ? t + 1 : t + 2];
             }
+            v += mesh.VertexCount;
+            n += source.Length;
         }
-
-        public MeshData Finish()
-        {
-            var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(),
-                anyColors ? colors.ToArray() : null, $"{name} batch {part++}");
-            positions.Clear();
-            normals.Clear();
-            uvs.Clear();
-            colors.Clear();
-            indices.Clear();
-            anyColors = false;
-            return mesh;
-        }
+        return new MeshData(positions, normals, uvs, indices, colors, name);
     }
 }

@@ -113,4 +113,22 @@ public class StaticBatcherTests
         Assert.Equal(2, made.Count);
         Assert.True(made.All(r => r.WorldBounds.Radius < 10f), "each batch stays as small as its area");
     }
+
+    [Fact]
+    public void VertexColoursSurviveMergingAndPlainPropsTurnWhite()
+    {
+        var group = t.Create("group");
+        var plain = Prop(group, yellow, Vector3.Zero);
+        var box = Meshes.Box(1f, 1f, 1f);
+        var red = new Color(0.9f, 0.1f, 0.1f);
+        var painted = new MeshData(box.Positions, box.Normals, box.Uvs, box.Indices, Enumerable.Repeat(red, box.VertexCount).ToArray(), "red box");
+        Prop(group, yellow, new Vector3(3, 0, 0)).Mesh = painted;
+
+        var mesh = StaticBatcher.Combine(group)[0].Mesh!;
+
+        Assert.NotNull(mesh.Colors);
+        Assert.All(mesh.Colors.Take(plain.Mesh!.VertexCount), c => Assert.Equal(Color.White, c));
+        Assert.All(mesh.Colors.Skip(plain.Mesh.VertexCount), c => Assert.Equal(red, c));
+        Assert.Equal(box.Indices.Select(i => i + box.VertexCount), mesh.Indices.Skip(box.Indices.Length));
+    }
 }

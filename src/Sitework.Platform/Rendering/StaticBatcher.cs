@@ -82,33 +82,44 @@ public static class StaticBatcher
         }
     }
 
+    /// <summary>
+    /// One merged mesh of members[first..end), filled when first read (headless, never): each member's mesh and its
+    /// place in the root's space are taken now, so moving a member afterwards does not move its merged copy.
+    /// </summary>
     private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, string name)
     {
+        var parts = new (MeshData Mesh, Matrix4x4 ToRoot)[end - first];
         int vertexCount = 0, indexCount = 0;
         bool anyColors = false;
         for (int m = first; m < end; m++)
         {
             var mesh = members[m].Mesh!;
+            parts[m - first] = (mesh, members[m].Transform.LocalToWorldMatrix * worldToRoot);
             vertexCount += mesh.VertexCount;
-            indexCount += mesh.Indices.Length;
-            anyColors |= mesh.Colors != null;
+            indexCount += mesh.TriangleCount * 3;
+            anyColors |= mesh.HasColors;
         }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var colors = anyColors ? new Color[vertexCount] : null;
-        var indices = new int[indexCount];
+        return new MeshData(vertexCount, indexCount, anyColors, merged => Fill(merged, parts), name);
+    }
+
+    private static void Fill(MeshData merged, (MeshData Mesh, Matrix4x4 ToRoot)[] parts)
+    {
+        var positions = merged.Positions;
+        var normals = merged.Normals;
+        var uvs = merged.Uvs;
+        var colors = merged.Colors;
+        var indices = merged.Indices;
         int v = 0, n = 0;
-        for (int m = first; m < end; m++)
+        foreach (var (mesh, toRoot) in parts)
         {
-            var mesh = members[m].Mesh!;
-            var toRoot = members[m].Transform.LocalToWorldMatrix * worldToRoot;
             Matrix4x4.Invert(toRoot, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            for (int i = 0; i < mesh.VertexCount; i++)
+            var sourcePositions = mesh.Positions;
+            var sourceNormals = mesh.Normals;
+            for (int i = 0; i < sourcePositions.Length; i++)
             {
-                positions[v + i] = Vector3.Transform(mesh.Positions[i], toRoot);
-                normals[v + i] = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
+                positions[v + i] = Vector3.Transform(sourcePositions[i], toRoot);
+                normals[v + i] = Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], normalMatrix));
             }
             mesh.Uvs.CopyTo(uvs, v);
             if (colors != null)
@@ -128,6 +139,5 @@ public static class StaticBatcher
             v += mesh.VertexCount;
             n += source.Length;
         }
-        return new MeshData(positions, normals, uvs, indices, colors, name);
     }
 }

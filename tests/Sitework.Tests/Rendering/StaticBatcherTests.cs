@@ -131,4 +131,22 @@ public class StaticBatcherTests
         Assert.All(mesh.Colors.Skip(plain.Mesh.VertexCount), c => Assert.Equal(red, c));
         Assert.Equal(box.Indices.Select(i => i + box.VertexCount), mesh.Indices.Skip(box.Indices.Length));
     }
+
+    [Fact]
+    public void AMergedMeshIsMadeWhenFirstReadFromWherePropsStoodAtMerging()
+    {
+        var group = t.Create("group");
+        var first = Prop(group, yellow, Vector3.Zero);
+        Prop(group, yellow, new Vector3(4f, 0f, 0f));
+
+        var mesh = StaticBatcher.Combine(group)[0].Mesh!;
+        Assert.False(mesh.IsFilled);
+        Assert.Equal(2 * first.Mesh!.VertexCount, mesh.VertexCount);
+        first.Transform.Position = new Vector3(-50f, 0f, 0f);
+
+        Assert.Equal(-0.5f, mesh.Positions.Min(p => p.X), 3);
+        Assert.Equal(4.5f, mesh.Positions.Max(p => p.X), 3);
+        Assert.True(mesh.IsFilled);
+        Assert.Equal(2f, mesh.Bounds.Center.X, 3);
+    }
 }

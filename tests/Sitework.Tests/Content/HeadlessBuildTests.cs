@@ -5,9 +5,9 @@ using Sitework.Tests.GamePlay;
 
 namespace Sitework.Tests.Content;
 
-/// <summary>Nothing uploads pictures headless, so building the gameplay scene there must not paint any.</summary>
+/// <summary>Nothing draws headless, so building the gameplay scene there must neither paint pictures nor fill merged meshes.</summary>
 [Collection(GamePlayCollection.Name)]
-public class HeadlessPaintingTests
+public class HeadlessBuildTests
 {
     private static IEnumerable<TextureData> Pictures(Platform.Engine engine)
     {
@@ -38,5 +38,18 @@ public class HeadlessPaintingTests
         Assert.True(pictures.Count > 20, $"only {pictures.Count} pictures found");
         var painted = pictures.Where(p => p.IsPainted).Select(p => p.Name).ToList();
         Assert.True(painted.Count == 0, "painted headless: " + string.Join(", ", painted));
+    }
+
+    [Fact]
+    public void TheGameplaySceneMergesItsPropsButFillsNoMergedMesh()
+    {
+        using var scene = new GamePlayFixture(1);
+        scene.Frames(10);
+
+        var merged = scene.Engine.Objects.All.Where(o => o.Name == StaticBatcher.BatchObjectName)
+            .Select(o => o.GetComponent<MeshRenderer>()!.Mesh!).ToList();
+
+        Assert.True(merged.Count > 20, $"only {merged.Count} merged meshes");
+        Assert.DoesNotContain(merged, m => m.IsFilled);
     }
 }

@@ -15,6 +15,7 @@ public static class Program
             ["render"] = RenderBench.Run,
             ["frontend"] = FrontEndBench.Run,
             ["autoplay"] = AutoplayBench.Run,
+            ["scenebuild"] = SceneBuildBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

@@ -6,46 +6,76 @@ namespace Sitework.Platform.Rendering;
 /// A triangle mesh as plain arrays, in the game's left-handed space (+X right, +Y up, +Z forward). A triangle
 /// (a, b, c) faces the side its normal points to: cross(b − a, c − a) points out of the front, so it looks
 /// clockwise to a viewer in front of it. The desktop backend uploads it on first use and again whenever
-/// <see cref="Version"/> changes; it converts to its own handedness on the way.
+/// <see cref="Version"/> changes; it converts to its own handedness on the way. A mesh given a filler instead of
+/// arrays is filled only when its arrays (or bounds) are first read, so headless, where nothing draws, never.
 /// </summary>
 public sealed class MeshData
 {
     /// <summary>The most vertices one mesh may hold (16-bit indices on the GPU side).</summary>
     public const int MaxVertices = ushort.MaxValue;
 
+    private Vector3[]? positions;
+    private Vector3[]? normals;
+    private Vector2[]? uvs;
+    private Color[]? colors;
+    private int[]? indices;
+    private Action<MeshData>? fill;
+    private BoundingSphere bounds;
+    private readonly int indexCount;
+    private readonly bool withColors;
+
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, string name = "")
     {
-        if (positions.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {positions.Length} vertices; at most {MaxVertices}", nameof(positions));
-        if (normals.Length != positions.Length || uvs.Length != positions.Length || (colors != null && colors.Length != positions.Length))
-            throw new ArgumentException($"mesh '{name}': every vertex array needs {positions.Length} entries");
-        if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{name}': {indices.Length} indices is not whole triangles", nameof(indices));
-        foreach (int i in indices)
-            if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"mesh '{name}': index {i} is outside its {positions.Length} vertices", nameof(indices));
-        Positions = positions;
-        Normals = normals;
-        Uvs = uvs;
-        Indices = indices;
-        Colors = colors;
         Name = name;
+        VertexCount = positions.Length;
+        indexCount = indices.Length;
+        withColors = colors != null;
+        CheckSizes(normals.Length, uvs.Length, colors?.Length);
+        this.positions = positions;
+        this.normals = normals;
+        this.uvs = uvs;
+        this.indices = indices;
+        this.colors = colors;
+        CheckIndices();
         RecalculateBounds();
     }
 
+    /// <summary>
+    /// A mesh of a known size whose arrays (colours only when <paramref name="withColors"/>) <paramref name="fillOnFirstRead"/>
+    /// fills in the first time anything reads them or the bounds. Filling it is not a change: <see cref="Version"/> stays.
+    /// </summary>
+    public MeshData(int vertexCount, int indexCount, bool withColors, Action<MeshData> fillOnFirstRead, string name = "")
+    {
+        Name = name;
+        VertexCount = vertexCount;
+        this.indexCount = indexCount;
+        this.withColors = withColors;
+        CheckSizes(vertexCount, vertexCount, withColors ? vertexCount : null);
+        fill = fillOnFirstRead;
+    }
+
     public string Name { get; }
-    public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public Vector2[] Uvs { get; }
+    public Vector3[] Positions => positions ?? Fill().positions!;
+    public Vector3[] Normals => normals ?? Fill().normals!;
+    public Vector2[] Uvs => uvs ?? Fill().uvs!;
 
     /// <summary>Per-vertex colours multiplied into the material colour; null means white.</summary>
-    public Color[]? Colors { get; }
+    public Color[]? Colors => IsFilled ? colors : Fill().colors;
+
+    /// <summary>Whether <see cref="Colors"/> is there, known without filling the mesh.</summary>
+    public bool HasColors => withColors;
 
     /// <summary>Three per triangle.</summary>
-    public int[] Indices { get; }
+    public int[] Indices => indices ?? Fill().indices!;
 
-    public int VertexCount => Positions.Length;
-    public int TriangleCount => Indices.Length / 3;
+    public int VertexCount { get; }
+    public int TriangleCount => indexCount / 3;
+
+    /// <summary>False while a mesh filled on first read has not been read yet.</summary>
+    public bool IsFilled => fill == null;
 
     /// <summary>The sphere around every vertex, in the mesh's own space (for culling).</summary>
-    public BoundingSphere Bounds { get; private set; }
+    public BoundingSphere Bounds => IsFilled ? bounds : Fill().bounds;
 
     public int Version { get; private set; }
 
@@ -56,7 +86,36 @@ public sealed class MeshData
         Version++;
     }
 
-    private void RecalculateBounds() => Bounds = BoundingSphere.Around(Positions);
+    private MeshData Fill()
+    {
+        var filler = fill!;
+        positions = new Vector3[VertexCount];
+        normals = new Vector3[VertexCount];
+        uvs = new Vector2[VertexCount];
+        colors = withColors ? new Color[VertexCount] : null;
+        indices = new int[indexCount];
+        fill = null;
+        filler(this);
+        CheckIndices();
+        bounds = BoundingSphere.Around(positions);
+        return this;
+    }
+
+    private void CheckSizes(int normalCount, int uvCount, int? colorCount)
+    {
+        if (VertexCount > MaxVertices) throw new ArgumentException($"mesh '{Name}' has {VertexCount} vertices; at most {MaxVertices}");
+        if (normalCount != VertexCount || uvCount != VertexCount || (colorCount != null && colorCount != VertexCount))
+            throw new ArgumentException($"mesh '{Name}': every vertex array needs {VertexCount} entries");
+        if (indexCount % 3 != 0) throw new ArgumentException($"mesh '{Name}': {indexCount} indices is not whole triangles");
+    }
+
+    private void CheckIndices()
+    {
+        foreach (int i in indices!)
+            if ((uint)i >= (uint)VertexCount) throw new ArgumentException($"mesh '{Name}': index {i} is outside its {VertexCount} vertices");
+    }
+
+    private void RecalculateBounds() => bounds = BoundingSphere.Around(Positions);
 
     public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
 }

@@ -63,65 +63,81 @@ public static class StaticBatcher
         return true;
     }
 
+    /// <summary>The members' meshes in the root's space, as few meshes as the vertex limit allows, in member order.</summary>
     private static IEnumerable<MeshData> Merge(List<MeshRenderer> members, Matrix4x4 worldToRoot, string name)
     {
-        var builder = new MergedMesh(name);
-        foreach (var member in members)
+        int part = 0;
+        for (int first = 0; first < members.Count;)
         {
-            var mesh = member.Mesh!;
-            if (builder.VertexCount + mesh.VertexCount > MeshData.MaxVertices && builder.VertexCount > 0) yield return builder.Finish();
-            builder.Append(mesh, member.Transform.LocalToWorldMatrix * worldToRoot);
+            int end = first, vertices = 0;
+            while (end < members.Count)
+            {
+                int count = members[end].Mesh!.VertexCount;
+                if (vertices + count > MeshData.MaxVertices && vertices > 0) break;
+                vertices += count;
+                end++;
+            }
+            if (vertices > 0) yield return MergeRange(members, first, end, worldToRoot, $"{name} batch {part++}");
+            first = end;
         }
-        if (builder.VertexCount > 0) yield return builder.Finish();
     }
 
-    /// <summary>Vertex lists being filled for one merged mesh.</summary>
-    private sealed class MergedMesh(string name)
+    /// <summary>
+    /// One merged mesh of members[first..end), filled when first read (headless, never): each member's mesh and its
+    /// place in the root's space are taken now, so moving a member afterwards does not move its merged copy.
+    /// </summary>
+    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, string name)
     {
-        private readonly List<Vector3> positions = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Vector2> uvs = new();
-        private readonly List<Color> colors = new();
-        private readonly List<int> indices = new();
-        private bool anyColors;
-        private int part;
+        var parts = new (MeshData Mesh, Matrix4x4 ToRoot)[end - first];
+        int vertexCount = 0, indexCount = 0;
+        bool anyColors = false;
+        for (int m = first; m < end; m++)
+        {
+            var mesh = members[m].Mesh!;
+            parts[m - first] = (mesh, members[m].Transform.LocalToWorldMatrix * worldToRoot);
+            vertexCount += mesh.VertexCount;
+            indexCount += mesh.TriangleCount * 3;
+            anyColors |= mesh.HasColors;
+        }
+        return new MeshData(vertexCount, indexCount, anyColors, merged => Fill(merged, parts), name);
+    }
 
-        public int VertexCount => positions.Count;
-
-        public void Append(MeshData mesh, Matrix4x4 toRoot)
+    private static void Fill(MeshData merged, (MeshData Mesh, Matrix4x4 ToRoot)[] parts)
+    {
+        var positions = merged.Positions;
+        var normals = merged.Normals;
+        var uvs = merged.Uvs;
+        var colors = merged.Colors;
+        var indices = merged.Indices;
+        int v = 0, n = 0;
+        foreach (var (mesh, toRoot) in parts)
         {
             Matrix4x4.Invert(toRoot, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            int first = positions.Count;
-            for (int i = 0; i < mesh.VertexCount; i++)
+            var sourcePositions = mesh.Positions;
+            var sourceNormals = mesh.Normals;
+            for (int i = 0; i < sourcePositions.Length; i++)
             {
-                positions.Add(Vector3.Transform(mesh.Positions[i], toRoot));
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
-                uvs.Add(mesh.Uvs[i]);
-                colors.Add(mesh.Colors?[i] ?? Color.White);
+                positions[v + i] = Vector3.Transform(sourcePositions[i], toRoot);
+                normals[v + i] = Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], normalMatrix));
             }
-            anyColors |= mesh.Colors != null;
+            mesh.Uvs.CopyTo(uvs, v);
+            if (colors != null)
+            {
+                if (mesh.Colors != null) mesh.Colors.CopyTo(colors, v);
+                else Array.Fill(colors, Color.White, v, mesh.VertexCount);
+            }
             // A mirroring transform turns triangles inside out; keep them facing outwards.
             bool mirrored = toRoot.GetDeterminant() < 0f;
-            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            var source = mesh.Indices;
+            for (int t = 0; t < source.Length; t += 3)
             {
-                indices.Add(first + mesh.Indices[t]);
-                indices.Add(first + mesh.Indices[mirrored ? t + 2 : t + 1]);
-                indices.Add(first + mesh.Indices[mirrored ? t + 1 : t + 2]);
+                indices[n + t] = v + source[t];
+                indices[n + t + 1] = v + source[mirrored ? t + 2 : t + 1];
+                indices[n + t + 2] = v + source[mirrored ? t + 1 : t + 2];
             }
-        }
-
-        public MeshData Finish()
-        {
-            var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(),
-                anyColors ? colors.ToArray() : null, $"{name} batch {part++}");
-            positions.Clear();
-            normals.Clear();
-            uvs.Clear();
-            colors.Clear();
-            indices.Clear();
-            anyColors = false;
-            return mesh;
+            v += mesh.VertexCount;
+            n += source.Length;
         }
     }
 }

@@ -5,10 +5,14 @@ public enum TextureWrap { Repeat, Clamp }
 
 /// <summary>
 /// A picture as plain pixels (RGBA, 8 bits a channel, rows top to bottom). The desktop backend uploads it on
-/// first use and again whenever <see cref="Version"/> changes; headless nothing is uploaded.
+/// first use and again whenever <see cref="Version"/> changes; headless nothing is uploaded. A picture given a
+/// painter instead of pixels is painted only when its pixels are first read, so a headless run never paints it.
 /// </summary>
 public sealed class TextureData
 {
+    private byte[]? pixels;
+    private Action<TextureData>? paint;
+
     public TextureData(int width, int height, byte[]? rgba = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}×{height}");
@@ -16,16 +20,26 @@ public sealed class TextureData
             throw new ArgumentException($"{width}×{height} RGBA needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
+        pixels = rgba;
         Name = name;
     }
+
+    /// <summary>
+    /// A picture whose pixels <paramref name="paintOnFirstRead"/> fills in (from clear) the first time anything reads
+    /// them. Painting it is not a change: <see cref="Version"/> stays where it was.
+    /// </summary>
+    public TextureData(int width, int height, Action<TextureData> paintOnFirstRead, string name = "")
+        : this(width, height, (byte[]?)null, name) => paint = paintOnFirstRead;
 
     public int Width { get; }
     public int Height { get; }
     public string Name { get; }
 
     /// <summary>RGBA bytes, row-major from the top row. Call <see cref="MarkChanged"/> after editing them.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ?? PaintNow();
+
+    /// <summary>False while a picture painted on first read has not been read yet.</summary>
+    public bool IsPainted => paint == null;
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
@@ -34,6 +48,17 @@ public sealed class TextureData
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    private byte[] PaintNow()
+    {
+        pixels = new byte[Width * Height * 4];
+        var painter = paint;
+        paint = null;
+        int version = Version;
+        painter?.Invoke(this);
+        Version = version;
+        return pixels;
+    }
 
     public void SetPixel(int x, int y, Color color)
     {

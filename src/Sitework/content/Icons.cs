@@ -8,7 +8,7 @@ public enum ArrowDirection { Right, Up, Left, Down }
 
 /// <summary>
 /// Button faces and HUD icons drawn in code. Icons are white on transparent so a UI image's colour tints them;
-/// buttons carry their own colour with a light top and a shaded lip.
+/// buttons carry their own colour with a light top and a shaded lip. Each is painted when its pixels are first read.
 /// </summary>
 public static class Icons
 {
@@ -17,15 +17,14 @@ public static class Icons
     /// <summary>A rounded game button: the colour, lighter at the top, a darker lip at the bottom and a thin rim.</summary>
     public static TextureData RoundedButton(Color color, int width = 256, int height = 96, float radius = 28f)
     {
-        var texture = new TextureData(width, height, name: "button") { Wrap = TextureWrap.Clamp };
         var lip = color * new Color(0.7f, 0.7f, 0.7f);
         var light = Color.Lerp(color, Color.White, 0.25f);
-        return new PixelPainter(texture)
+        return new TextureData(width, height, paintOnFirstRead: texture => new PixelPainter(texture)
             .Fill(RoundedRect(new Vector2(1, 3), new Vector2(width - 1, height - 1), radius), lip)
             .FillGradient(RoundedRect(new Vector2(1, 1), new Vector2(width - 1, height - 6), radius), light, color)
             .Fill(Subtract(RoundedRect(new Vector2(1, 1), new Vector2(width - 1, height - 6), radius),
-                RoundedRect(new Vector2(4, 4), new Vector2(width - 4, height - 9), radius - 3)), Color.White.WithAlpha(0.35f))
-            .Finish();
+                RoundedRect(new Vector2(4, 4), new Vector2(width - 4, height - 9), radius - 3)), Color.White.WithAlpha(0.35f)),
+            name: "button") { Wrap = TextureWrap.Clamp };
     }
 
     public static TextureData Pause(int size = DefaultSize) => Draw(size, "pause", (p, s) => p
@@ -105,9 +104,8 @@ public static class Icons
     });
 
     /// <summary>A soft round dot fading to its edge (particles).</summary>
-    public static TextureData SoftDot(int size = 32)
+    public static TextureData SoftDot(int size = 32) => new(size, size, paintOnFirstRead: texture =>
     {
-        var texture = new TextureData(size, size, name: "soft dot") { Wrap = TextureWrap.Clamp };
         float r = size * 0.5f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -116,8 +114,7 @@ public static class Icons
                 float a = Math.Clamp(1f - d, 0f, 1f);
                 texture.SetPixel(x, y, Color.White.WithAlpha(a * a * (3f - 2f * a)));
             }
-        return texture;
-    }
+    }, name: "soft dot") { Wrap = TextureWrap.Clamp };
 
     private static Vector2[] StarPoints(Vector2 centre, float outer, float inner)
     {
@@ -131,11 +128,6 @@ public static class Icons
         return points;
     }
 
-    private static TextureData Draw(int size, string name, Action<PixelPainter, float> draw)
-    {
-        var texture = new TextureData(size, size, name: name) { Wrap = TextureWrap.Clamp };
-        var painter = new PixelPainter(texture);
-        draw(painter, size);
-        return painter.Finish();
-    }
+    private static TextureData Draw(int size, string name, Action<PixelPainter, float> draw) =>
+        new(size, size, paintOnFirstRead: texture => draw(new PixelPainter(texture), size), name: name) { Wrap = TextureWrap.Clamp };
 }

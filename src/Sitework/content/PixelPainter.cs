@@ -7,37 +7,45 @@ namespace Sitework.Content;
 /// Draws anti-aliased shapes into a <see cref="TextureData"/>. Each shape is a signed distance (negative
 /// inside, in pixels), so edges get a one-pixel soft rim at any size. Coordinates are pixels from the top-left.
 /// </summary>
+/// <remarks>
+/// A distance never changes faster than the point moves, so one reading along a row also tells how many pixels
+/// after it are surely outside (skipped) or surely inside (painted whole) without asking the shape again; only
+/// pixels near an edge are measured one by one.
+/// </remarks>
 public sealed class PixelPainter
 {
+    // How much of a pixel the leaps leave in hand against rounding in the distances, so a leap never lands on a
+    // pixel that measuring would have found touched.
+    private const float LeapMargin = 1f / 64f;
+
     private readonly TextureData target;
 
     public PixelPainter(TextureData target) => this.target = target;
 
+    /// <summary>
+    /// The signed distance to a shape's edge in pixels, negative inside. It must never change faster than the point
+    /// moves (true of real distances and of their unions and differences).
+    /// </summary>
     public delegate float Shape(Vector2 p);
 
     /// <summary>Paints <paramref name="color"/> over what is there, where the shape is.</summary>
     public PixelPainter Fill(Shape shape, Color color)
     {
-        ForEachCovered(shape, (i, coverage) => Blend(i, color, coverage * color.A));
+        Cover(shape, new ColorPaint(target.Pixels, color, color));
         return this;
     }
 
     /// <summary>Makes the shape's pixels transparent again (holes, cut-outs).</summary>
     public PixelPainter Erase(Shape shape)
     {
-        ForEachCovered(shape, (i, coverage) => target.Pixels[i + 3] = (byte)(target.Pixels[i + 3] * (1f - coverage)));
+        Cover(shape, new ErasePaint(target.Pixels));
         return this;
     }
 
     /// <summary>Fills with a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public PixelPainter FillGradient(Shape shape, Color top, Color bottom)
     {
-        ForEachCovered(shape, (i, coverage) =>
-        {
-            float t = (i / 4 / target.Width) / (float)Math.Max(1, target.Height - 1);
-            var c = Color.Lerp(top, bottom, t);
-            Blend(i, c, coverage * c.A);
-        });
+        Cover(shape, new ColorPaint(target.Pixels, top, bottom));
         return this;
     }
 
@@ -90,23 +98,75 @@ public sealed class PixelPainter
     public static Shape Union(Shape a, Shape b) => p => MathF.Min(a(p), b(p));
     public static Shape Subtract(Shape a, Shape cut) => p => MathF.Max(a(p), -cut(p));
 
-    private void ForEachCovered(Shape shape, Action<int, float> paint)
+    /// <summary>What a shape does to each pixel it covers, by how much (0..1] of the pixel.</summary>
+    private interface IPaint
     {
-        for (int y = 0; y < target.Height; y++)
-            for (int x = 0; x < target.Width; x++)
-            {
-                float coverage = Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (coverage > 0f) paint((y * target.Width + x) * 4, coverage);
-            }
+        void StartRow(int y, int height);
+        void Apply(int i, float coverage);
     }
 
-    private void Blend(int i, Color color, float alpha)
+    private void Cover<TPaint>(Shape shape, TPaint paint) where TPaint : struct, IPaint
     {
-        var px = target.Pixels;
-        float dstA = px[i + 3] / 255f;
-        float outA = alpha + dstA * (1f - alpha);
-        if (outA <= 0f) return;
-        float Mix(float src, byte dst) => (src * alpha + dst / 255f * dstA * (1f - alpha)) / outA;
-        target.SetPixel(i / 4 % target.Width, i / 4 / target.Width, new Color(Mix(color.R, px[i]), Mix(color.G, px[i + 1]), Mix(color.B, px[i + 2]), outA));
+        int width = target.Width, height = target.Height;
+        for (int y = 0; y < height; y++)
+        {
+            paint.StartRow(y, height);
+            float centreY = y + 0.5f;
+            int row = y * width;
+            int x = 0;
+            while (x < width)
+            {
+                float d = shape(new Vector2(x + 0.5f, centreY));
+                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage > 0f) paint.Apply((row + x) * 4, coverage);
+                int leap = Leap(MathF.Abs(d), width - 1 - x);
+                if (d < 0f)
+                    for (int k = 1; k <= leap; k++) paint.Apply((row + x + k) * 4, 1f);
+                x += 1 + leap;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How many pixels after one at <paramref name="distance"/> from the edge are surely on the same side and whole:
+    /// each step along the row takes the distance at most one pixel nearer, and the rim is half a pixel wide.
+    /// </summary>
+    private static int Leap(float distance, int left)
+    {
+        float sure = distance - 0.5f - LeapMargin;
+        return sure < 1f ? 0 : (int)MathF.Min(sure, left);
+    }
+
+    private struct ColorPaint(byte[] pixels, Color top, Color bottom) : IPaint
+    {
+        private Color color;
+
+        public void StartRow(int y, int height) => color = Color.Lerp(top, bottom, y / (float)Math.Max(1, height - 1));
+
+        public readonly void Apply(int i, float coverage)
+        {
+            float alpha = coverage * color.A;
+            float dstA = pixels[i + 3] / 255f;
+            float outA = alpha + dstA * (1f - alpha);
+            if (outA <= 0f) return;
+            var (r, g, b, a) = new Color(
+                Mix(color.R, pixels[i], alpha, dstA, outA),
+                Mix(color.G, pixels[i + 1], alpha, dstA, outA),
+                Mix(color.B, pixels[i + 2], alpha, dstA, outA), outA).ToBytes();
+            pixels[i] = r;
+            pixels[i + 1] = g;
+            pixels[i + 2] = b;
+            pixels[i + 3] = a;
+        }
+
+        private static float Mix(float src, byte dst, float alpha, float dstA, float outA) =>
+            (src * alpha + dst / 255f * dstA * (1f - alpha)) / outA;
+    }
+
+    private readonly struct ErasePaint(byte[] pixels) : IPaint
+    {
+        public void StartRow(int y, int height) { }
+
+        public void Apply(int i, float coverage) => pixels[i + 3] = (byte)(pixels[i + 3] * (1f - coverage));
     }
 }

@@ -38,16 +38,42 @@ public sealed class TileNoise
         for (int o = 0; o < octaves; o++)
         {
             int cells = baseCells << o;
-            var noise = new TileNoise(seed + o * 7919, cells);
-            float scale = cells / (float)size;
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                    result[y * size + x] += weight * noise.At(x * scale, y * scale);
+            new TileNoise(seed + o * 7919, cells).AddSquare(result, size, cells / (float)size, weight);
             total += weight;
             weight *= 0.5f;
         }
         for (int i = 0; i < result.Length; i++) result[i] /= total;
         return result;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="weight"/> × <see cref="At"/> for every pixel of the square, pixel (x, y) sampled at
+    /// (x, y) × <paramref name="scale"/>; what each column and row needs is worked out once, not per pixel.
+    /// </summary>
+    private void AddSquare(float[] result, int size, float scale, float weight)
+    {
+        var columns = new (int Left, int Right, float T)[size];
+        for (int x = 0; x < size; x++)
+        {
+            float at = x * scale;
+            int x0 = (int)MathF.Floor(at);
+            columns[x] = (Wrap(x0), Wrap(x0 + 1), Smooth(at - x0));
+        }
+        for (int y = 0; y < size; y++)
+        {
+            float at = y * scale;
+            int y0 = (int)MathF.Floor(at);
+            int top = Wrap(y0) * period, bottom = Wrap(y0 + 1) * period;
+            float fy = Smooth(at - y0);
+            int row = y * size;
+            for (int x = 0; x < size; x++)
+            {
+                var (left, right, fx) = columns[x];
+                float upper = Lerp(lattice[top + left], lattice[top + right], fx);
+                float lower = Lerp(lattice[bottom + left], lattice[bottom + right], fx);
+                result[row + x] += weight * Lerp(upper, lower, fy);
+            }
+        }
     }
 
     private float Cell(int x, int y) => lattice[Wrap(y) * period + Wrap(x)];

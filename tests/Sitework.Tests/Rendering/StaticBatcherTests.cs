@@ -113,4 +113,40 @@ public class StaticBatcherTests
         Assert.Equal(2, made.Count);
         Assert.True(made.All(r => r.WorldBounds.Radius < 10f), "each batch stays as small as its area");
     }
+
+    [Fact]
+    public void VertexColoursSurviveMergingAndPlainPropsTurnWhite()
+    {
+        var group = t.Create("group");
+        var plain = Prop(group, yellow, Vector3.Zero);
+        var box = Meshes.Box(1f, 1f, 1f);
+        var red = new Color(0.9f, 0.1f, 0.1f);
+        var painted = new MeshData(box.Positions, box.Normals, box.Uvs, box.Indices, Enumerable.Repeat(red, box.VertexCount).ToArray(), "red box");
+        Prop(group, yellow, new Vector3(3, 0, 0)).Mesh = painted;
+
+        var mesh = StaticBatcher.Combine(group)[0].Mesh!;
+
+        Assert.NotNull(mesh.Colors);
+        Assert.All(mesh.Colors.Take(plain.Mesh!.VertexCount), c => Assert.Equal(Color.White, c));
+        Assert.All(mesh.Colors.Skip(plain.Mesh.VertexCount), c => Assert.Equal(red, c));
+        Assert.Equal(box.Indices.Select(i => i + box.VertexCount), mesh.Indices.Skip(box.Indices.Length));
+    }
+
+    [Fact]
+    public void AMergedMeshIsMadeWhenFirstReadFromWherePropsStoodAtMerging()
+    {
+        var group = t.Create("group");
+        var first = Prop(group, yellow, Vector3.Zero);
+        Prop(group, yellow, new Vector3(4f, 0f, 0f));
+
+        var mesh = StaticBatcher.Combine(group)[0].Mesh!;
+        Assert.False(mesh.IsFilled);
+        Assert.Equal(2 * first.Mesh!.VertexCount, mesh.VertexCount);
+        first.Transform.Position = new Vector3(-50f, 0f, 0f);
+
+        Assert.Equal(-0.5f, mesh.Positions.Min(p => p.X), 3);
+        Assert.Equal(4.5f, mesh.Positions.Max(p => p.X), 3);
+        Assert.True(mesh.IsFilled);
+        Assert.Equal(2f, mesh.Bounds.Center.X, 3);
+    }
 }

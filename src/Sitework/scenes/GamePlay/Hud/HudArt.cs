@@ -8,13 +8,15 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// <summary>
 /// The HUD's pictures, drawn in code: round plates with an icon for the on-screen controls, the mode buttons in
 /// their lit and dim states, and side views of the six vehicles for the instruction panels. One instance per scene
-/// build, so each picture is drawn once and shared by the objects that show it.
+/// build, so each picture is made once and shared by the objects that show it; its pixels are painted when first read
+/// (on the desktop, when first drawn; headless, never).
 /// </summary>
 public sealed class HudArt
 {
     public const int IconSize = 128;
     public const int VehicleWidth = 320;
     public const int VehicleHeight = 200;
+    private const int SolidSize = 4;
 
     private static readonly Color Dim = new(0.25f, 0.27f, 0.3f, 0.85f);
     private static readonly Color Lit = SitePalette.ConstructionYellow;
@@ -44,7 +46,7 @@ public sealed class HudArt
         "button" => Icons.RoundedButton(SitePalette.ConstructionYellow),
         "buttonalt" => Icons.RoundedButton(SitePalette.SteelGrey),
         "card" => Icons.RoundedButton(new Color(0.16f, 0.17f, 0.2f, 0.96f), 300, 200, 36f),
-        "black" => new TextureData(4, 4, Enumerable.Repeat(new byte[] { 0, 0, 0, 255 }, 16).SelectMany(b => b).ToArray(), "black"),
+        "black" => Solid(Color.Black, "black"),
         _ when name.StartsWith("vehicle", StringComparison.Ordinal) => Vehicle(int.Parse(name.AsSpan("vehicle".Length))),
         _ => throw new ArgumentException($"no HUD picture called '{name}'", nameof(name)),
     };
@@ -53,21 +55,25 @@ public sealed class HudArt
     private static TextureData OnPlate(TextureData icon, Color plate, Color iconColor, bool square = false)
     {
         int s = icon.Width;
-        var texture = new TextureData(s, s, name: "plate") { Wrap = TextureWrap.Clamp };
-        var painter = new PixelPainter(texture);
         var shape = square ? RoundedRect(new Vector2(2), new Vector2(s - 2), s * 0.18f) : Circle(new Vector2(s * 0.5f), s * 0.48f);
-        painter.Fill(shape, plate);
-        return Overlay(painter.Finish(), icon, iconColor);
+        return new TextureData(s, s, paintOnFirstRead: texture =>
+        {
+            new PixelPainter(texture).Fill(shape, plate);
+            Overlay(texture, icon, iconColor);
+        }, name: "plate") { Wrap = TextureWrap.Clamp };
     }
 
-    private static TextureData Tinted(TextureData icon, Color color)
+    private static TextureData Solid(Color color, string name) => new(SolidSize, SolidSize, paintOnFirstRead: texture =>
     {
-        var texture = new TextureData(icon.Width, icon.Height, name: icon.Name) { Wrap = TextureWrap.Clamp };
-        return Overlay(texture, icon, color);
-    }
+        for (int y = 0; y < SolidSize; y++)
+            for (int x = 0; x < SolidSize; x++) texture.SetPixel(x, y, color);
+    }, name: name);
+
+    private static TextureData Tinted(TextureData icon, Color color) =>
+        new(icon.Width, icon.Height, paintOnFirstRead: texture => Overlay(texture, icon, color), name: icon.Name) { Wrap = TextureWrap.Clamp };
 
     /// <summary>Paints <paramref name="over"/>'s alpha in one colour onto <paramref name="under"/> (same size).</summary>
-    private static TextureData Overlay(TextureData under, TextureData over, Color color)
+    private static void Overlay(TextureData under, TextureData over, Color color)
     {
         var a = under.Pixels;
         var b = over.Pixels;
@@ -82,20 +88,13 @@ public sealed class HudArt
             a[i + 2] = Mix(a[i + 2], color.B, alpha, baseAlpha, outAlpha);
             a[i + 3] = (byte)MathF.Round(outAlpha * 255f);
         }
-        under.MarkChanged();
-        return under;
     }
 
     private static byte Mix(byte under, float over, float alpha, float baseAlpha, float outAlpha) =>
         (byte)Math.Clamp(MathF.Round((over * alpha + under / 255f * baseAlpha * (1f - alpha)) / outAlpha * 255f), 0f, 255f);
 
-    private static TextureData Icon(string name, Action<PixelPainter, float> draw)
-    {
-        var texture = new TextureData(IconSize, IconSize, name: name) { Wrap = TextureWrap.Clamp };
-        var painter = new PixelPainter(texture);
-        draw(painter, IconSize);
-        return painter.Finish();
-    }
+    private static TextureData Icon(string name, Action<PixelPainter, float> draw) =>
+        new(IconSize, IconSize, paintOnFirstRead: texture => draw(new PixelPainter(texture), IconSize), name: name) { Wrap = TextureWrap.Clamp };
 
     private static TextureData LeftRight() => Icon("left right", (p, s) =>
     {
@@ -122,10 +121,14 @@ public sealed class HudArt
     });
 
     /// <summary>A side view facing right: chassis, cab, wheels and the one tool that tells the vehicles apart.</summary>
-    private static TextureData Vehicle(int index)
+    private static TextureData Vehicle(int index) =>
+        new(VehicleWidth, VehicleHeight, paintOnFirstRead: texture => PaintVehicle(new PixelPainter(texture), index), name: "vehicle " + index)
+        {
+            Wrap = TextureWrap.Clamp,
+        };
+
+    private static void PaintVehicle(PixelPainter p, int index)
     {
-        var texture = new TextureData(VehicleWidth, VehicleHeight, name: "vehicle " + index) { Wrap = TextureWrap.Clamp };
-        var p = new PixelPainter(texture);
         var body = SitePalette.ConstructionYellow;
         var steel = SitePalette.DarkSteel;
         p.Fill(RoundedRect(new Vector2(40, 100), new Vector2(250, 150), 10), body);
@@ -150,6 +153,5 @@ public sealed class HudArt
         float radius = index == 1 ? 22f : 28f;
         foreach (float x in wheels)
             p.Fill(Circle(new Vector2(x, 158), radius), SitePalette.TyreBlack).Fill(Circle(new Vector2(x, 158), radius * 0.4f), SitePalette.SteelGrey);
-        return p.Finish();
     }
 }

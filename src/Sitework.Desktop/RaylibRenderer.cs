@@ -25,6 +25,8 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
     private readonly FontSet fonts;
     private readonly ToolkitPass toolkit;
     private long frame;
+    private readonly List<Sitework.Platform.UI.Image> images = new();
+    private readonly List<Sitework.Platform.Toolkit2D.ToolkitSprite> toolkitSprites = new();
 
     public RaylibRenderer(Engine engine, string? fontPath)
     {
@@ -70,7 +72,11 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         }
     }
 
-    public void OnSceneActivated(Scene scene) => world.Prewarm(RenderWorld.For(engine), frame);
+    public void OnSceneActivated(Scene scene)
+    {
+        world.Prewarm(RenderWorld.For(engine), frame);
+        PrewarmPictures();
+    }
 
     public void Dispose()
     {
@@ -81,6 +87,31 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         fonts.Dispose();
         meshes.Dispose();
         textures.Dispose();
+    }
+
+    /// <summary>
+    /// Uploads every picture the UI and the toolkit sprites show, hidden panels included: pictures are painted
+    /// when first read, and this keeps that work behind the loading bar instead of in the first frames shown.
+    /// </summary>
+    private void PrewarmPictures()
+    {
+        var objects = engine.Objects.All;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            images.Clear();
+            toolkitSprites.Clear();
+            objects[i].GetComponents(images);
+            foreach (var image in images)
+                if (image.Sprite != null) textures.Get(image.Sprite.Texture, frame);
+            objects[i].GetComponents(toolkitSprites);
+            foreach (var sprite in toolkitSprites)
+            {
+                if (sprite.Collection == null) continue;
+                foreach (var name in sprite.Collection.SpriteNames) textures.Get(sprite.Collection.Get(name)!.Texture, frame);
+            }
+        }
+        images.Clear();
+        toolkitSprites.Clear();
     }
 
     private void DrawCameras()

@@ -19,6 +19,9 @@ public static class Textures
         return i => Color.Lerp(dark, light, Shape(blotches[i] * 0.7f + blades[i] * 0.5f - 0.1f));
     });
 
+    private const float PebbleGrit = 0.88f;
+    private const float PebbleStrength = 0.55f;
+
     public static TextureData Dirt(int seed, int size = DefaultSize) => Paint(size, "dirt", () =>
     {
         var blotches = TileNoise.Fractal(seed, size, 4, 4);
@@ -26,7 +29,12 @@ public static class Textures
         var dark = Color.FromHex("#6E4A30");
         var light = Color.FromHex("#A27A55");
         var pebble = Color.FromHex("#B8AA98");
-        return i => grit[i] > 0.86f ? pebble : Color.Lerp(dark, light, Shape(blotches[i] * 0.8f + grit[i] * 0.3f - 0.05f));
+        return i =>
+        {
+            var soil = Color.Lerp(dark, light, Shape(blotches[i] * 0.8f + grit[i] * 0.3f - 0.05f));
+            // Pebbles only lighten the soil: full-strength flecks flicker as white streaks on ground seen edge-on.
+            return grit[i] > PebbleGrit ? Color.Lerp(soil, pebble, PebbleStrength) : soil;
+        };
     });
 
     public static TextureData Concrete(int seed, int size = DefaultSize) => Paint(size, "concrete", () =>

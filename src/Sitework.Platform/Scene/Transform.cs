@@ -30,6 +30,12 @@ public sealed class Transform
     /// <summary>Set whenever the world pose changes; consumers such as the physics clear it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>
+    /// Counts the changes of the world pose (own or an ancestor's). Unlike <see cref="HasChanged"/> nobody clears it,
+    /// so any number of watchers can each keep the value they last saw and skip an object that has not moved.
+    /// </summary>
+    internal long PoseVersion { get; private set; }
+
     public Transform Root
     {
         get
@@ -219,6 +225,7 @@ public sealed class Transform
     {
         worldDirty = true;
         HasChanged = true;
+        PoseVersion++;
         foreach (var child in children) child.MarkDirty();
     }
 

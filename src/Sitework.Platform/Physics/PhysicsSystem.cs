@@ -118,7 +118,7 @@ public sealed class PhysicsSystem : IEngineSystem
         foreach (var link in compounds) link.PullPose();
         // Triggers ride along with the bodies that just moved.
         foreach (var link in sensors) link.PushPose(dt);
-        triggers.Detect(world, sensors);
+        triggers.Detect(world, sensors, compounds);
         Report();
     }
 

@@ -36,6 +36,9 @@ public sealed class Transform
     /// </summary>
     internal long PoseVersion { get; private set; }
 
+    /// <summary>Told of every change of the world pose, so a system can track the few watched objects that move.</summary>
+    internal IPoseListener? PoseListener { get; set; }
+
     public Transform Root
     {
         get
@@ -226,6 +229,7 @@ public sealed class Transform
         worldDirty = true;
         HasChanged = true;
         PoseVersion++;
+        PoseListener?.PoseChanged(this);
         foreach (var child in children) child.MarkDirty();
     }
 
@@ -249,4 +253,10 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+}
+
+/// <summary>Hears of the world-pose changes of the transforms it watches (see <see cref="Transform.PoseListener"/>).</summary>
+internal interface IPoseListener
+{
+    void PoseChanged(Transform transform);
 }

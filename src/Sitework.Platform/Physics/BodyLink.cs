@@ -61,6 +61,18 @@ internal sealed class BodyLink
 
     public List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>When the link joined its list: links of one kind are always visited in this order.</summary>
+    public long Sequence { get; init; }
+
+    /// <summary>Its transform moved since the last sync (kept by the <see cref="AnchorWatch"/>).</summary>
+    public bool PoseStale { get; set; }
+
+    /// <summary>Taken out of the world; a link still listed somewhere is skipped.</summary>
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>Marked by the trigger search of the current step.</summary>
+    public bool Reached { get; set; }
+
     public bool IsSensor => Kind == BodyKind.Sensor;
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
     public bool IsSleeping => !Body.IsActive;
@@ -235,6 +247,7 @@ internal sealed class BodyLink
     /// <summary>Takes the body out of the world.</summary>
     public void Destroy()
     {
+        IsRemoved = true;
         RemoveShapes();
         system.RemoveBody(Body);
     }

@@ -27,6 +27,8 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<BodyLink> compounds = new();
     private readonly List<BodyLink> singles = new();
     private readonly List<BodyLink> sensors = new();
+    private readonly List<BodyLink> carriedSensors = new();
+    private readonly AnchorWatch anchors = new();
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIdOwners = new();
     private readonly HashSet<Component> warned = new();
@@ -37,6 +39,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private World? world;
     private bool structureDirty;
     private long nextColliderId;
+    private long nextLinkSequence;
     private int substeps = 4;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
@@ -109,7 +112,7 @@ public sealed class PhysicsSystem : IEngineSystem
         if (world == null) return;
 
         foreach (var link in compounds) link.PushPose(dt);
-        foreach (var link in singles) link.PushPose(dt);
+        anchors.PushMovedSolids(dt);
 
         contacts.BeginStep();
         world.SubstepCount = substeps;
@@ -117,8 +120,8 @@ public sealed class PhysicsSystem : IEngineSystem
 
         foreach (var link in compounds) link.PullPose();
         // Triggers ride along with the bodies that just moved.
-        foreach (var link in sensors) link.PushPose(dt);
-        triggers.Detect(world, sensors, compounds);
+        anchors.PushTriggers(carriedSensors, dt);
+        triggers.Detect(world, carriedSensors, compounds);
         Report();
     }
 
@@ -133,6 +136,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     void IEngineSystem.OnShutdown()
     {
+        anchors.Clear();
         triggers.Clear();
         contacts.Clear();
         world?.Dispose();
@@ -246,10 +250,12 @@ public sealed class PhysicsSystem : IEngineSystem
         var body = w.CreateRigidBody();
         // A trigger riding on a body moves every step: kinematic. Everything else here stays put.
         body.MotionType = kind == BodyKind.Sensor && carrier != null ? MotionType.Kinematic : MotionType.Static;
-        var link = new BodyLink(this, body, kind, kind == BodyKind.Sensor ? carrier : null, collider);
+        var link = new BodyLink(this, body, kind, kind == BodyKind.Sensor ? carrier : null, collider) { Sequence = ++nextLinkSequence };
         collider.Owner = link;
         link.Rebuild();
         (kind == BodyKind.Sensor ? sensors : singles).Add(link);
+        if (link.Rigidbody != null) carriedSensors.Add(link);
+        else anchors.Watch(link);
     }
 
     private void Detach(Collider collider)
@@ -265,6 +271,8 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         owner.Destroy();
         (owner.Kind == BodyKind.Sensor ? sensors : singles).Remove(owner);
+        if (owner.Rigidbody != null) carriedSensors.Remove(owner);
+        else anchors.Unwatch(owner);
     }
 
     private void CreateCompound(World w, Rigidbody rb)
@@ -293,7 +301,7 @@ public sealed class PhysicsSystem : IEngineSystem
         link.Rigidbody!.Link = null;
         compounds.Remove(link);
         // Triggers carried by this body must now stand on their own.
-        foreach (var sensor in sensors)
+        foreach (var sensor in carriedSensors)
             if (ReferenceEquals(sensor.Rigidbody, link.Rigidbody)) sensor.Single!.ShapeDirty = true;
         structureDirty = true;
     }

@@ -9,9 +9,8 @@ namespace Sitework.Platform.Physics;
 /// Finds which colliders overlap each trigger after a step and turns the difference from the previous step into
 /// enter, stay and exit news. Overlaps are measured directly (a tree query around each trigger, then an exact shape
 /// test), so a body asleep inside a volume keeps being inside it. A pair reports only when at least one side moves
-/// with a rigid body; the colliders of one body never pair with each other.
-/// <para>A site has many standing triggers (weeds, markers) and few moving bodies, so a standing trigger is only
-/// queried when the bounds of something that moves reach it; the others could not report anything.</para>
+/// with a rigid body; the colliders of one body never pair with each other. <see cref="TriggerScope"/> says which
+/// triggers can have news at all.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -19,7 +18,7 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> news = new();
     private readonly List<ColliderPair> order = new();
-    private readonly List<JBoundingBox> movingBounds = new();
+    private readonly TriggerScope scope = new();
     private HashSet<ColliderPair> previous = new();
     private HashSet<ColliderPair> current = new();
 
@@ -30,20 +29,20 @@ internal sealed class TriggerTracker
 
     public int OverlapCount => previous.Count;
 
+    /// <param name="carried">The triggers that ride on a rigid body.</param>
     /// <param name="bodies">The bodies of the world's rigid bodies: with the carried triggers, all that moves.</param>
-    public void Detect(World world, List<BodyLink> sensors, List<BodyLink> bodies)
+    public void Detect(World world, List<BodyLink> carried, List<BodyLink> bodies)
     {
         current.Clear();
         order.Clear();
-        GatherMovingBounds(sensors, bodies);
-        foreach (var sensor in sensors)
+        foreach (var sensor in scope.Choose(world, carried, bodies))
         {
             var trigger = sensor.Single!;
             bool standing = sensor.Rigidbody == null;
             foreach (var shape in sensor.Shapes)
             {
                 var box = shape.WorldBoundingBox;
-                if (standing && !ReachedByMoving(box)) continue;
+                if (standing && !scope.Touched(box)) continue;
                 candidates.Clear();
                 world.DynamicTree.Query(candidates, box);
                 foreach (var proxy in candidates)
@@ -78,30 +77,6 @@ internal sealed class TriggerTracker
         previous.Clear();
         current.Clear();
         news.Clear();
-    }
-
-    /// <summary>The bounds of every shape that moves with a rigid body: the only partners a standing trigger has.</summary>
-    private void GatherMovingBounds(List<BodyLink> sensors, List<BodyLink> bodies)
-    {
-        movingBounds.Clear();
-        foreach (var body in bodies)
-            foreach (var shape in body.Shapes) movingBounds.Add(shape.WorldBoundingBox);
-        foreach (var sensor in sensors)
-        {
-            if (sensor.Rigidbody == null) continue;
-            foreach (var shape in sensor.Shapes) movingBounds.Add(shape.WorldBoundingBox);
-        }
-    }
-
-    /// <summary>
-    /// Whether the tree query around <paramref name="box"/> could return a moving shape: it returns exactly the
-    /// shapes whose bounds are not disjoint from the box, so a box no moving bounds touch has nothing to report.
-    /// </summary>
-    private bool ReachedByMoving(in JBoundingBox box)
-    {
-        for (int i = 0; i < movingBounds.Count; i++)
-            if (!JBoundingBox.Disjoint(movingBounds[i], box)) return true;
-        return false;
     }
 
     private static bool Reports(BodyLink sensor, BodyLink? other)

@@ -49,10 +49,11 @@ internal sealed class AnchorWatch : IPoseListener
 
     /// <summary>
     /// Syncs the triggers: the moved standing ones and every carried one (its carrier may just have moved it),
-    /// merged in the order they joined the world.
+    /// merged in the order they joined the world. Answers whether a standing one was among them.
     /// </summary>
-    public void PushTriggers(List<BodyLink> carried, float dt)
+    public bool PushTriggers(List<BodyLink> carried, float dt)
     {
+        bool standingMoved = movedTriggers.Count > 0;
         foreach (var link in carried)
         {
             if (link.PoseStale) continue;
@@ -60,6 +61,7 @@ internal sealed class AnchorWatch : IPoseListener
             movedTriggers.Add(link);
         }
         Push(movedTriggers, dt);
+        return standingMoved;
     }
 
     public void Clear()

@@ -26,8 +26,9 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<Collider> colliders = new();
     private readonly List<BodyLink> compounds = new();
     private readonly List<BodyLink> singles = new();
-    private readonly List<BodyLink> sensors = new();
     private readonly List<BodyLink> carriedSensors = new();
+    private readonly List<BodyLink> standingSensors = new();
+    private readonly TriggerScope triggerScope = new();
     private readonly AnchorWatch anchors = new();
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIdOwners = new();
@@ -72,7 +73,7 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     /// <summary>Bodies in the world, static ones included (for the debug overlay and the benchmark).</summary>
-    public int BodyCount => compounds.Count + singles.Count + sensors.Count;
+    public int BodyCount => compounds.Count + singles.Count + carriedSensors.Count + standingSensors.Count;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => triggers.OverlapCount;
@@ -120,8 +121,8 @@ public sealed class PhysicsSystem : IEngineSystem
 
         foreach (var link in compounds) link.PullPose();
         // Triggers ride along with the bodies that just moved.
-        anchors.PushTriggers(carriedSensors, dt);
-        triggers.Detect(world, carriedSensors, compounds);
+        if (anchors.PushTriggers(carriedSensors, dt)) triggerScope.StandingChanged();
+        triggers.Detect(world, triggerScope.Choose(standingSensors, carriedSensors, compounds), triggerScope);
         Report();
     }
 
@@ -137,6 +138,7 @@ public sealed class PhysicsSystem : IEngineSystem
     void IEngineSystem.OnShutdown()
     {
         anchors.Clear();
+        triggerScope.Clear();
         triggers.Clear();
         contacts.Clear();
         world?.Dispose();
@@ -253,9 +255,10 @@ public sealed class PhysicsSystem : IEngineSystem
         var link = new BodyLink(this, body, kind, kind == BodyKind.Sensor ? carrier : null, collider) { Sequence = ++nextLinkSequence };
         collider.Owner = link;
         link.Rebuild();
-        (kind == BodyKind.Sensor ? sensors : singles).Add(link);
-        if (link.Rigidbody != null) carriedSensors.Add(link);
-        else anchors.Watch(link);
+        ListOf(link).Add(link);
+        // Only what rides on a rigid body moves by itself; the rest is looked at when its transform moves.
+        if (link.Rigidbody == null) anchors.Watch(link);
+        if (ListOf(link) == standingSensors) triggerScope.StandingChanged();
     }
 
     private void Detach(Collider collider)
@@ -270,10 +273,14 @@ public sealed class PhysicsSystem : IEngineSystem
             return;
         }
         owner.Destroy();
-        (owner.Kind == BodyKind.Sensor ? sensors : singles).Remove(owner);
-        if (owner.Rigidbody != null) carriedSensors.Remove(owner);
-        else anchors.Unwatch(owner);
+        ListOf(owner).Remove(owner);
+        if (owner.Rigidbody == null) anchors.Unwatch(owner);
+        if (ListOf(owner) == standingSensors) triggerScope.StandingChanged();
     }
+
+    /// <summary>Where a body of one collider is listed: solid, trigger carried by a rigid body, or standing trigger.</summary>
+    private List<BodyLink> ListOf(BodyLink single) =>
+        single.Kind == BodyKind.Static ? singles : single.Rigidbody != null ? carriedSensors : standingSensors;
 
     private void CreateCompound(World w, Rigidbody rb)
     {

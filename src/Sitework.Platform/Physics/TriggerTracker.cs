@@ -18,7 +18,6 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> news = new();
     private readonly List<ColliderPair> order = new();
-    private readonly TriggerScope scope = new();
     private HashSet<ColliderPair> previous = new();
     private HashSet<ColliderPair> current = new();
 
@@ -29,13 +28,13 @@ internal sealed class TriggerTracker
 
     public int OverlapCount => previous.Count;
 
-    /// <param name="carried">The triggers that ride on a rigid body.</param>
-    /// <param name="bodies">The bodies of the world's rigid bodies: with the carried triggers, all that moves.</param>
-    public void Detect(World world, List<BodyLink> carried, List<BodyLink> bodies)
+    /// <param name="chosen">The triggers that may have news, in the order they joined the world.</param>
+    /// <param name="scope">What chose them; it also tells which shapes of a standing trigger moving bounds touch.</param>
+    public void Detect(World world, List<BodyLink> chosen, TriggerScope scope)
     {
         current.Clear();
         order.Clear();
-        foreach (var sensor in scope.Choose(world, carried, bodies))
+        foreach (var sensor in chosen)
         {
             var trigger = sensor.Single!;
             bool standing = sensor.Rigidbody == null;

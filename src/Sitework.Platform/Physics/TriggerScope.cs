@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.LinearMath;
 
 namespace Sitework.Platform.Physics;
@@ -41,11 +42,12 @@ internal sealed class TriggerScope
         }
         if (movingBounds.Count > 0)
         {
-            foreach (var (bounds, trigger) in standingBounds)
+            // Bounds first: they sit in one array, while each trigger is an object of its own somewhere in memory.
+            foreach (ref readonly var entry in CollectionsMarshal.AsSpan(standingBounds))
             {
-                if (trigger.Reached || !Touched(bounds)) continue;
-                trigger.Reached = true;
-                chosen.Add(trigger);
+                if (!Touched(entry.Bounds) || entry.Trigger.Reached) continue;
+                entry.Trigger.Reached = true;
+                chosen.Add(entry.Trigger);
             }
         }
         if (chosen.Count > 1) chosen.Sort(bySequence);
@@ -55,8 +57,8 @@ internal sealed class TriggerScope
     /// <summary>Whether any moving bounds touch <paramref name="box"/>.</summary>
     public bool Touched(in JBoundingBox box)
     {
-        for (int i = 0; i < movingBounds.Count; i++)
-            if (!JBoundingBox.Disjoint(movingBounds[i], box)) return true;
+        foreach (ref readonly var moving in CollectionsMarshal.AsSpan(movingBounds))
+            if (!JBoundingBox.Disjoint(moving, box)) return true;
         return false;
     }
 

@@ -32,6 +32,7 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         fonts = new FontSet(fontPath);
         toolkit = new ToolkitPass(textures, fonts);
         overlays.Add(new UiPass(textures, fonts));
+        overlays.Add(new DebugOverlayPass(fonts));
         shader = new LitShader();
         if (!shader.IsValid) engine.Log.Error("the world shader did not compile; the GL driver's message is above");
         world = new WorldPass(meshes, textures, shader);

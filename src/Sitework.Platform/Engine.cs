@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Sitework.Platform.Diagnostics;
 using Sitework.Platform.Physics;
 
 namespace Sitework.Platform;
@@ -99,10 +101,13 @@ public sealed class Engine
     /// <summary>One frame of the given real length.</summary>
     public void Tick(float realSeconds)
     {
+        var watch = new PhaseWatch();
         Time.Advance(realSeconds);
         foreach (var s in systems) s.OnFrameStart();
+        watch.Lap(FramePhase.Systems);
 
         Scripts.RunPendingStarts();
+        watch.Lap(FramePhase.Scripts);
 
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -113,7 +118,9 @@ public sealed class Engine
             if (++steps > MaxFixedStepsPerFrame) { fixedAccumulator = 0; break; }
             Time.EnterFixedStep();
             Scripts.RunFixedUpdate();
+            watch.Lap(FramePhase.Scripts);
             foreach (var s in systems) s.OnFixedStep(fixedDt);
+            watch.Lap(FramePhase.Physics);
             Time.ExitFixedStep();
         }
 
@@ -121,20 +128,55 @@ public sealed class Engine
 
         Routines.ResumeDue();
         Invocations.RunDue();
+        watch.Lap(FramePhase.Scripts);
         RunDelayedDestroys();
 
         float dt = Time.DeltaTime;
         foreach (var s in systems) s.OnAnimate(dt);
+        watch.Lap(FramePhase.Systems);
 
         Scripts.RunLateUpdate();
+        watch.Lap(FramePhase.Scripts);
 
         ProcessDestroys();
         Scenes.ProcessLoads();
         Scripts.Compact();
         Objects.Compact();
         foreach (var s in systems) s.OnEndOfFrame();
+        watch.Lap(FramePhase.Systems);
 
         foreach (var s in systems) s.OnDraw();
+        watch.Lap(FramePhase.Draw);
+        LastFrameTimings = watch.Result();
+    }
+
+    /// <summary>Where the last frame's machine time went (for the debug overlay).</summary>
+    public FrameTimings LastFrameTimings { get; private set; }
+
+    private enum FramePhase { Scripts, Physics, Systems, Draw }
+
+    /// <summary>Adds the wall time since the last lap to one phase of the frame.</summary>
+    private struct PhaseWatch()
+    {
+        private long last = Stopwatch.GetTimestamp();
+        private long scripts, physics, systems, draw;
+
+        public void Lap(FramePhase phase)
+        {
+            long now = Stopwatch.GetTimestamp(), spent = now - last;
+            last = now;
+            switch (phase)
+            {
+                case FramePhase.Scripts: scripts += spent; break;
+                case FramePhase.Physics: physics += spent; break;
+                case FramePhase.Systems: systems += spent; break;
+                default: draw += spent; break;
+            }
+        }
+
+        public readonly FrameTimings Result() => new(Ms(scripts), Ms(physics), Ms(systems), Ms(draw));
+
+        private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

@@ -1,4 +1,5 @@
 using Sitework.Platform;
+using Sitework.Platform.Diagnostics;
 using Sitework.Platform.Ads;
 using Sitework.Platform.Analytics;
 using Sitework.Platform.Audio;
@@ -107,6 +108,7 @@ public static class GameBoot
         engine.AddSystem(new LocalClock(localTime ?? TimeProvider.System));
         engine.AddSystem(ConfigAssets.ForApplication());
         AdOverlayPresenter.Install(engine);
+        RunFlagsSection.AddTo(DebugOverlay.For(engine));
 
         // The player's settings apply at every start, whichever scene comes first.
         GameSettings.For(engine);

@@ -18,6 +18,9 @@ public static class AutoplayBench
 
     public static BenchResult Run()
     {
+        // A first pass compiles what the frames run, so the measured passes do not pay for the JIT (the first
+        // measured pass used to come out twice as slow as it is).
+        Frames(withPilot: true);
         // The scene alone first, then with the pilot, so the pilot's own share shows.
         var (sceneMs, _, _) = Frames(withPilot: false);
         var (ms, bytes, what) = Frames(withPilot: true);

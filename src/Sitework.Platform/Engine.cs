@@ -80,6 +80,14 @@ public sealed class Engine
 
     public IReadOnlyList<IEngineSystem> Systems => systemList;
 
+    /// <summary>
+    /// Goes up whenever an object changes parent or gains or loses a component, so what is worked out from the
+    /// scene's shape (the UI's draw order) can tell when to work it out again.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
+    internal void NoteStructureChanged() => StructureVersion++;
+
     public void AddSystem(IEngineSystem system)
     {
         systemList.Add(system);
@@ -203,16 +211,18 @@ public sealed class Engine
     /// <summary>The first active object with this name, in creation order.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var o in Objects.All)
-            if (o.Name == name && ObjectRegistry.IsVisible(o)) return o;
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Name == name && ObjectRegistry.IsVisible(all[i])) return all[i];
         return null;
     }
 
     /// <summary>The first active object with this tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Objects.All)
-            if (o.Tag == tag && ObjectRegistry.IsVisible(o)) return o;
+        var tagged = Objects.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
+            if (ObjectRegistry.IsVisible(tagged[i])) return tagged[i];
         return null;
     }
 
@@ -226,8 +236,9 @@ public sealed class Engine
 
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var o in Objects.All)
-            if (o.Tag == tag && ObjectRegistry.IsVisible(o)) results.Add(o);
+        var tagged = Objects.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++)
+            if (ObjectRegistry.IsVisible(tagged[i])) results.Add(tagged[i]);
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>

@@ -25,7 +25,11 @@ internal sealed class AdEventQueue
         for (int i = 0; i < pending.Count; i++)
             if (pending[i].DueAt <= now) due.Add(pending[i]);
         if (due.Count == 0) return;
-        pending.RemoveAll(e => e.DueAt <= now);
+        // Compacted by hand: a RemoveAll predicate would capture `now` and cost an allocation every frame.
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].DueAt > now) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
         due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
         foreach (var entry in due)
         {

@@ -11,6 +11,7 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private string tag = Untagged;
 
     internal SceneObject(Engine engine, Scene scene, string name, Transform? parent)
     {
@@ -27,7 +28,19 @@ public sealed class SceneObject
     public Engine Engine { get; }
     public Scene Scene { get; internal set; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (tag == value) return;
+            var old = tag;
+            tag = value;
+            Engine.Objects.NoteRetagged(this, old);
+        }
+    }
+
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool IsDestroyed { get; private set; }
@@ -63,6 +76,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        Engine.NoteStructureChanged();
         configure?.Invoke(component);
         Engine.OnComponentAdded(component);
         component.RefreshLifecycle();
@@ -134,7 +148,11 @@ public sealed class SceneObject
             child.GameObject.CollectInChildren(results, includeInactive);
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        Engine.NoteStructureChanged();
+    }
 
     internal void OnParentChanged()
     {

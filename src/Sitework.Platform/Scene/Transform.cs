@@ -147,6 +147,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.NoteStructureChanged();
         GameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -220,6 +221,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Engine.NoteStructureChanged();
     }
 
     internal List<Transform> ChildList => children;

@@ -20,7 +20,20 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
 
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            // Only live canvases are in the draw order; one that goes live later is sorted then.
+            if (IsLive) UiSystem.For(Engine).OnCanvasesChanged();
+        }
+    }
+
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Not used to draw an overlay canvas; kept for scripts that ask which camera the canvas belongs to.</summary>

@@ -24,6 +24,9 @@ public abstract class Graphic : Component
 
     /// <summary>The element's rectangle in window pixels (top-left origin, y down); empty without a layout.</summary>
     public Rect GetScreenRect() => RectTransform?.GetScreenRect() ?? default;
+
+    protected internal override void OnComponentEnable() => UiSystem.For(Engine).OnGraphicsChanged();
+    protected internal override void OnComponentDisable() => UiSystem.For(Engine).OnGraphicsChanged();
 }
 
 /// <summary>Where text sits inside its rectangle (UI text) or around its anchor point (toolkit text).</summary>

@@ -11,17 +11,23 @@ namespace Sitework.Platform.UI;
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
+    private readonly Engine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<Graphic> scratch = new();
+    private bool canvasesStale = true;
+    private bool drawListStale = true;
+    private long drawListStructure = -1;
+
+    private UiSystem(Engine engine) => this.engine = engine;
 
     public static UiSystem For(Engine engine)
     {
         var system = engine.GetSystem<UiSystem>();
         if (system == null)
         {
-            system = new UiSystem();
+            system = new UiSystem(engine);
             engine.AddSystem(system);
         }
         return system;
@@ -32,33 +38,20 @@ public sealed class UiSystem : IEngineSystem
     {
         get
         {
-            sortedCanvases.Clear();
-            sortedCanvases.AddRange(canvases);
-            // Insertion sort keeps equal sorting orders in registration order; there are only a few canvases.
-            for (int i = 1; i < sortedCanvases.Count; i++)
-            {
-                var c = sortedCanvases[i];
-                int j = i - 1;
-                while (j >= 0 && sortedCanvases[j].SortingOrder > c.SortingOrder)
-                {
-                    sortedCanvases[j + 1] = sortedCanvases[j];
-                    j--;
-                }
-                sortedCanvases[j + 1] = c;
-            }
+            if (canvasesStale) SortCanvases();
             return sortedCanvases;
         }
     }
 
     /// <summary>
-    /// Every graphic to draw this moment, bottom first. The list is reused by the next call: read it, do not keep it.
+    /// Every graphic to draw this moment, bottom first. The list is the system's own and changes with the UI: read it,
+    /// do not keep it.
     /// </summary>
     public IReadOnlyList<Graphic> GetDrawList()
     {
-        drawList.Clear();
-        // Indexed, not foreach: an interface-typed list would box its enumerator every frame.
-        var canvasList = Canvases;
-        for (int i = 0; i < canvasList.Count; i++) Collect(canvasList[i].GameObject, canvasList[i], drawList);
+        // The order only changes when a canvas or element comes or goes, a canvas is re-sorted, or the tree is
+        // re-shaped; between such changes the last walk still holds.
+        if (drawListStale || drawListStructure != engine.StructureVersion) CollectDrawList();
         return drawList;
     }
 
@@ -86,8 +79,57 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    internal void Add(Canvas canvas) => canvases.Add(canvas);
-    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+    internal void Add(Canvas canvas)
+    {
+        canvases.Add(canvas);
+        OnCanvasesChanged();
+    }
+
+    internal void Remove(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        OnCanvasesChanged();
+    }
+
+    /// <summary>A live canvas changed its sorting order, or the canvases came or went.</summary>
+    internal void OnCanvasesChanged()
+    {
+        canvasesStale = true;
+        drawListStale = true;
+    }
+
+    /// <summary>A graphic started or stopped being drawn.</summary>
+    internal void OnGraphicsChanged() => drawListStale = true;
+
+    private void SortCanvases()
+    {
+        canvasesStale = false;
+        sortedCanvases.Clear();
+        // Indexed, not AddRange: the list is tiny and AddRange goes through the collection interface.
+        for (int i = 0; i < canvases.Count; i++) sortedCanvases.Add(canvases[i]);
+        // Insertion sort keeps equal sorting orders in registration order; there are only a few canvases.
+        for (int i = 1; i < sortedCanvases.Count; i++)
+        {
+            var c = sortedCanvases[i];
+            int j = i - 1;
+            while (j >= 0 && sortedCanvases[j].SortingOrder > c.SortingOrder)
+            {
+                sortedCanvases[j + 1] = sortedCanvases[j];
+                j--;
+            }
+            sortedCanvases[j + 1] = c;
+        }
+    }
+
+    private void CollectDrawList()
+    {
+        drawListStale = false;
+        drawListStructure = engine.StructureVersion;
+        drawList.Clear();
+        // Indexed, not foreach: an interface-typed list would box its enumerator.
+        var canvasList = Canvases;
+        for (int i = 0; i < canvasList.Count; i++) Collect(canvasList[i].GameObject, canvasList[i], drawList);
+    }
 
     private void Collect(SceneObject obj, Canvas owner, List<Graphic> into)
     {

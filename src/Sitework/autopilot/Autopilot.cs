@@ -117,5 +117,7 @@ public sealed class Autopilot
         Presses.Add(button);
     }
 
-    private bool? SprayIsOn() => view.VehiclePart(SprayPart)?.ActiveSelf;
+    private static readonly string[] SprayParts = [SprayPart];
+
+    private bool? SprayIsOn() => view.VehiclePart(SprayParts)?.ActiveSelf;
 }

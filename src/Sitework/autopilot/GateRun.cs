@@ -18,6 +18,8 @@ public sealed class GateRun : IPlanStage
 
     private readonly HashSet<SceneObject> taken = new();
     private readonly HashSet<SceneObject> markerSeen = new();
+    private readonly List<SceneObject> zones = new();
+    private readonly List<SceneObject> open = new();
     private SceneObject? target;
     private DriveOrder order = DriveOrder.Hold;
 
@@ -32,10 +34,10 @@ public sealed class GateRun : IPlanStage
     public PlanStep Next(MissionView view, DrivingController driver)
     {
         Update(view);
-        var zones = OpenZones(view);
-        if (zones.Count == 0) return new PlanStep(DriveOrder.Hold);
+        var openZones = OpenZones(view);
+        if (openZones.Count == 0) return new PlanStep(DriveOrder.Hold);
         var position = view.Vehicle.Position;
-        var zone = zones.MinBy(z => Vector2.Distance(position, Footprint.Of(z).Centre))!;
+        var zone = Nearest(openZones, position);
         if (!ReferenceEquals(zone, target))
         {
             target = zone;
@@ -49,11 +51,35 @@ public sealed class GateRun : IPlanStage
 
     private void Update(MissionView view)
     {
-        foreach (var zone in view.WithComponent<pickupMaterial>())
+        zones.Clear();
+        view.WithComponent<pickupMaterial>(zones);
+        foreach (var zone in zones)
             if (Footprint.Of(zone).Contains(view.Vehicle.Position, InsideMargin) || MarkerGone(zone)) taken.Add(zone);
     }
 
-    private List<SceneObject> OpenZones(MissionView view) => view.WithComponent<pickupMaterial>().Where(z => !taken.Contains(z)).ToList();
+    /// <summary>The zones on show not yet taken, in creation order; the stage's own list, refilled by the next call.</summary>
+    private List<SceneObject> OpenZones(MissionView view)
+    {
+        zones.Clear();
+        view.WithComponent<pickupMaterial>(zones);
+        open.Clear();
+        foreach (var zone in zones)
+            if (!taken.Contains(zone)) open.Add(zone);
+        return open;
+    }
+
+    /// <summary>The zone whose middle is nearest, the first of equals (as a minimum by distance picks it).</summary>
+    private static SceneObject Nearest(List<SceneObject> candidates, Vector2 position)
+    {
+        var best = candidates[0];
+        float bestDistance = Vector2.Distance(position, Footprint.Of(best).Centre);
+        for (int i = 1; i < candidates.Count; i++)
+        {
+            float d = Vector2.Distance(position, Footprint.Of(candidates[i]).Centre);
+            if (d.CompareTo(bestDistance) < 0) (best, bestDistance) = (candidates[i], d);
+        }
+        return best;
+    }
 
     /// <summary>A zone hides its first child (its marker) the moment it fires; only a marker once seen can vanish.</summary>
     private bool MarkerGone(SceneObject zone)

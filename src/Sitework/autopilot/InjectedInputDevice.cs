@@ -83,7 +83,8 @@ public sealed class InjectedInputDevice : IInputDevice
     {
         Inner.Poll();
         pressedThisFrame.Clear();
-        pressedThisFrame.UnionWith(pressedSincePoll);
+        // Added one by one: UnionWith takes the set as an interface and boxes its enumerator every poll.
+        foreach (var key in pressedSincePoll) pressedThisFrame.Add(key);
         pressedSincePoll.Clear();
         pointerPressedThisFrame = pointerPressedSincePoll;
         pointerPressedSincePoll = false;

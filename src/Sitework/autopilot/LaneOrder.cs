@@ -13,6 +13,9 @@ internal static class LaneOrder
     /// <summary>Extra driving per metre two lanes lie closer than a turning circle, for the loop it takes.</summary>
     private const float BulbWeight = 3f;
 
+    /// <summary>The two ways a lane is driven: along the field's axis and against it.</summary>
+    public static readonly int[] Senses = [1, -1];
+
     /// <param name="lanes">The lanes left.</param>
     /// <param name="lineUp">What it costs to get onto a lane driven in a sense (+1 or −1), metres.</param>
     /// <param name="radius">The vehicle's turning radius.</param>
@@ -24,7 +27,7 @@ internal static class LaneOrder
         var order = Enumerable.Range(0, lanes.Count).ToArray();
         var starts = lanes.Select(l => (lineUp(l)(1), lineUp(l)(-1))).ToArray();
         foreach (var permutation in Permutations(order, 0))
-        foreach (int sense in new[] { 1, -1 })
+        foreach (int sense in Senses)
         {
             var (forward, backward) = starts[permutation[0]];
             float cost = sense > 0 ? forward : backward;

@@ -52,6 +52,8 @@ public sealed class LaneSweep : IPlanStage
     private TurnRoom? room;
     private bool orderPlanned;
     private readonly List<Vector2> goals = new();
+    /// <summary>The lanes still holding goals, cut once per choice (grouping every goal is not cheap).</summary>
+    private readonly List<Lane> lanes = new();
     private LaneGeometry? geometry;
     private Lane? lane;
     private DriveOrder order = DriveOrder.Hold;
@@ -76,7 +78,8 @@ public sealed class LaneSweep : IPlanStage
     {
         bool? sprayOn = spray ? true : null;
         goals.Clear();
-        foreach (var o in view.Tagged(tag)) goals.Add(VehicleState.Flat(o.Transform.Position));
+        var tagged = view.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++) goals.Add(VehicleState.Flat(tagged[i].Transform.Position));
         if (goals.Count == 0)
         {
             lane = null;
@@ -87,6 +90,14 @@ public sealed class LaneSweep : IPlanStage
         bool laneOver = lane == null || driver.Arrived || !HasGoals(geometry, lane.Index) || view.Now > laneDeadline;
         if (laneOver) Choose(view);
         return new PlanStep(order, sprayOn);
+    }
+
+    /// <summary>The first lane left with this number, or null.</summary>
+    private Lane? LaneNumbered(int index)
+    {
+        foreach (var l in lanes)
+            if (l.Index == index) return l;
+        return null;
     }
 
     private bool HasGoals(LaneGeometry g, int index)
@@ -138,7 +149,7 @@ public sealed class LaneSweep : IPlanStage
         room ??= new TurnRoom(view.Engine);
         var right = new Vector2(drawn.Direction.Y, -drawn.Direction.X);
         float side = 0f;
-        if (planned.TryPeek(out var next) && g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } following)
+        if (planned.TryPeek(out var next) && LaneNumbered(next.Index) is { } following)
             side = MathF.Sign(Vector2.Dot(g.Across * (following.Across - drawn.Across), right));
         float width = side == 0f ? 4f * radius : 2f * radius + 2f * VehicleHalfWidth;
         float shift = side * (radius - VehicleHalfWidth * 0.5f);
@@ -183,22 +194,24 @@ public sealed class LaneSweep : IPlanStage
         float cruise = MathF.Min(SweepKmh, (vehicle.Car?.TopSpeedKmh ?? SweepKmh) * TopSpeedShare);
         float radius = TurningRadius(vehicle, cruise);
         float leadIn = MathF.Max(MinLeadIn, 1.5f * radius);
-        if (tries.Count > 0 && g.Lanes(goals).All(l => tries.GetValueOrDefault(l.Index) >= MaxTries)) tries.Clear();
+        lanes.Clear();
+        lanes.AddRange(g.Lanes(goals));
+        if (tries.Count > 0 && lanes.All(l => tries.GetValueOrDefault(l.Index) >= MaxTries)) tries.Clear();
 
         if (!orderPlanned)
         {
             orderPlanned = true;
-            foreach (var step in LaneOrder.Best(g.Lanes(goals).ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, ExitOverlap - clear), radius), radius))
+            foreach (var step in LaneOrder.Best(lanes.ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, ExitOverlap - clear), radius), radius))
                 planned.Enqueue(step);
         }
 
         Lane? best = null;
         float bestCost = float.MaxValue;
         while (best == null && planned.TryDequeue(out var next))
-            if (g.Lanes(goals).FirstOrDefault(l => l.Index == next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, ExitOverlap - clear);
+            if (LaneNumbered(next.Index) is { } left) best = left.Drawn(g, next.Sense, offset, leadIn, ExitOverlap - clear);
         if (best == null)
-        foreach (var candidate in g.Lanes(goals))
-        foreach (int sense in new[] { 1, -1 })
+        foreach (var candidate in lanes)
+        foreach (int sense in LaneOrder.Senses)
         {
             var drawn = candidate.Drawn(g, sense, offset, leadIn, ExitOverlap - clear);
             float cost = CostToLineUp(vehicle, drawn, radius);

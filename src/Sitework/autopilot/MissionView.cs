@@ -12,6 +12,7 @@ namespace Sitework.Autopilot;
 public sealed class MissionView
 {
     private readonly List<SceneObject> scratch = new();
+    private readonly Dictionary<Type, object> holders = new();
 
     public MissionView(Engine engine, VehicleState vehicle)
     {
@@ -26,25 +27,32 @@ public sealed class MissionView
     /// <summary>
     /// Every active object with this tag, in creation order. The list is the view's own and is refilled by the next
     /// call, so a plan reads it at once rather than keep it (the pilot looks every frame; a fresh list each time
-    /// would be garbage every frame).
+    /// would be garbage every frame). Walk it by index: a foreach through the interface boxes its enumerator.
     /// </summary>
     public IReadOnlyList<SceneObject> Tagged(string tag)
     {
         scratch.Clear();
         Engine.FindAllWithTag(tag, scratch);
-        scratch.RemoveAll(IsGone);
         return scratch;
     }
 
-    private static readonly Predicate<SceneObject> IsGone = o => o.IsDestroyed;
-
-    /// <summary>Every active object carrying a component of type <typeparamref name="T"/> that is switched on.</summary>
+    /// <summary>Every active object carrying a component of type <typeparamref name="T"/> that is switched on, in creation order.</summary>
     public List<SceneObject> WithComponent<T>() where T : Component
     {
         var found = new List<SceneObject>();
-        foreach (var o in Engine.Objects.All)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { Enabled: true }) found.Add(o);
+        WithComponent<T>(found);
         return found;
+    }
+
+    /// <summary>Adds every active object carrying a switched-on <typeparamref name="T"/> to <paramref name="results"/>, in creation order.</summary>
+    public void WithComponent<T>(List<SceneObject> results) where T : Component
+    {
+        if (!holders.TryGetValue(typeof(T), out var known))
+        {
+            known = new ComponentHolders<T>();
+            holders.Add(typeof(T), known);
+        }
+        ((ComponentHolders<T>)known).Live(Engine, results);
     }
 
     /// <summary>The first part of the vehicle (active or not) whose name is one of <paramref name="names"/>, searched in that order.</summary>

@@ -46,10 +46,13 @@ public sealed class RingChase : IPlanStage
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
         foreach (var tag in RingTags)
-        foreach (var ring in view.Tagged(tag))
         {
-            float d = Vector2.Distance(position, VehicleState.Flat(ring.Transform.Position));
-            if (d < bestDistance) (best, bestDistance) = (ring, d);
+            var rings = view.Tagged(tag);
+            for (int i = 0; i < rings.Count; i++)
+            {
+                float d = Vector2.Distance(position, VehicleState.Flat(rings[i].Transform.Position));
+                if (d < bestDistance) (best, bestDistance) = (rings[i], d);
+            }
         }
         return best;
     }

@@ -32,6 +32,9 @@ public sealed class TrafficWatch
     private const float AcrossClearance = 5f;
     private const float CrossingStep = 0.1f;
 
+    /// <summary>Slower than this a car counts as standing, and only its distance matters, m/s.</summary>
+    private const float StandingSpeed = 0.5f;
+
     /// <summary>The roads the traffic drives, as a driver knows them from the map.</summary>
     public static readonly GroundRect[] DefaultRoads = [RoadLayout.MainCrossing.Rect, RoadLayout.SiteRoad.Rect];
 
@@ -40,6 +43,7 @@ public sealed class TrafficWatch
     private readonly Dictionary<SceneObject, Vector2> velocities = new();
     private readonly List<SceneObject> cars = new();
     private readonly List<SceneObject> gone = new();
+    private readonly List<CarMotion> moving = new();
     private bool searched;
     private float sinceSearch;
 
@@ -63,20 +67,27 @@ public sealed class TrafficWatch
     /// </summary>
     public bool PathClear(Func<float, Vector2> where, float seconds)
     {
+        // Each car's motion is worked out once, not again at every moment looked at.
+        moving.Clear();
+        foreach (var (car, at) in lastSeen)
+        {
+            var velocity = velocities.GetValueOrDefault(car);
+            float speed = velocity.Length();
+            moving.Add(new CarMotion(at, velocity, speed < StandingSpeed ? null : velocity / speed));
+        }
+        if (moving.Count == 0) return true;
         for (float t = 0f; t <= seconds + CrossingStep; t += CrossingStep)
         {
             var us = where(t);
-            foreach (var (car, at) in lastSeen)
+            for (int i = 0; i < moving.Count; i++)
             {
-                var velocity = velocities.GetValueOrDefault(car);
-                var d = at + velocity * t - us;
-                float speed = velocity.Length();
-                if (speed < 0.5f)
+                var car = moving[i];
+                var d = car.At + car.Velocity * t - us;
+                if (car.Along is not Vector2 along)
                 {
                     if (d.Length() < AlongClearance) return false;
                     continue;
                 }
-                var along = velocity / speed;
                 float ahead = MathF.Abs(Vector2.Dot(d, along));
                 float side = MathF.Abs(along.X * d.Y - along.Y * d.X);
                 if (ahead < AlongClearance && side < AcrossClearance) return false;
@@ -84,6 +95,9 @@ public sealed class TrafficWatch
         }
         return true;
     }
+
+    /// <summary>A watched car: where it was seen, how fast it goes, and which way (null for one standing).</summary>
+    private readonly record struct CarMotion(Vector2 At, Vector2 Velocity, Vector2? Along);
 
     /// <summary>The cars watched, where and how fast, for the trace.</summary>
     public string Describe() => string.Join(" ", lastSeen.Select(kv => FormattableString.Invariant(

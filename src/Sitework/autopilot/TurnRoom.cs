@@ -18,9 +18,15 @@ public sealed class TurnRoom
     private const float RaySpacing = 1f;
 
     private readonly Engine engine;
+    private readonly Func<Collider, bool> solid;
     private SceneObject? vehicle;
 
-    public TurnRoom(Engine engine) => this.engine = engine;
+    public TurnRoom(Engine engine)
+    {
+        this.engine = engine;
+        // Made once: passing the method itself would make a new delegate for every ray.
+        solid = Solid;
+    }
 
     /// <summary>
     /// Open depth ahead of <paramref name="from"/> along <paramref name="direction"/> (unit), up to <paramref name="depth"/>,
@@ -36,7 +42,7 @@ public sealed class TurnRoom
         {
             float across = shift - width * 0.5f + width * i / Math.Max(1, rays - 1);
             var origin = from + right * across;
-            if (engine.Physics.Raycast(new Vector3(origin.X, RayHeight, origin.Y), new Vector3(direction.X, 0f, direction.Y), depth, Solid,
+            if (engine.Physics.Raycast(new Vector3(origin.X, RayHeight, origin.Y), new Vector3(direction.X, 0f, direction.Y), depth, solid,
                     out var hit, hitTriggers: false))
                 clear = MathF.Min(clear, hit.Distance);
         }

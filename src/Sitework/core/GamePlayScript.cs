@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Toolkit2D;
@@ -60,6 +59,7 @@ public sealed partial class GamePlayScript : Script, IRatePopupOverlays
     public ToolkitTextMesh? timer;
 
     private float Count = DefaultCountdown;
+    private readonly ClockText clockText = new();
     private bool twotime;
     private bool time_bool;
     private bool _spray;
@@ -127,7 +127,7 @@ public sealed partial class GamePlayScript : Script, IRatePopupOverlays
             Count -= Time.DeltaTime;
             float minutes = MathF.Floor(Count / SecondsPerMinute);
             float seconds = MathF.Floor(Count % SecondsPerMinute);
-            if (timer != null) timer.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            if (timer != null) timer.Text = clockText.For(minutes, seconds);
         }
         var run = GameManager.Instance;
         if (run.win || run.gameover || run.timeover) ColorChangeToZero();

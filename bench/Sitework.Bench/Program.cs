@@ -9,6 +9,7 @@ public static class Program
         {
             ["engine"] = EngineBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["physics-site"] = PhysicsBench.RunSite,
             ["tweens"] = TweenBench.Run,
             ["world"] = WorldBench.Run,
             ["prefs"] = StoredSettingsBench.Run,

@@ -32,6 +32,8 @@ internal sealed class BodyLink
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private Vector3 syncedPosition;
     private Quaternion syncedRotation;
+    /// <summary>The anchor's pose version when the synced pose was taken: an unchanged version means an unmoved anchor.</summary>
+    private long syncedVersion;
     private bool shapesDirty = true;
 
     public BodyLink(PhysicsSystem system, JBody body, BodyKind kind, Rigidbody? rigidbody, Collider? single)
@@ -41,6 +43,7 @@ internal sealed class BodyLink
         Kind = kind;
         Rigidbody = rigidbody;
         Single = single;
+        Anchor = kind == BodyKind.Compound ? rigidbody!.Transform : single!.Transform;
         body.Tag = this;
     }
 
@@ -58,6 +61,18 @@ internal sealed class BodyLink
 
     public List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>When the link joined its list: links of one kind are always visited in this order.</summary>
+    public long Sequence { get; init; }
+
+    /// <summary>Its transform moved since the last sync (kept by the <see cref="AnchorWatch"/>).</summary>
+    public bool PoseStale { get; set; }
+
+    /// <summary>Taken out of the world; a link still listed somewhere is skipped.</summary>
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>Marked by the trigger search of the current step.</summary>
+    public bool Reached { get; set; }
+
     public bool IsSensor => Kind == BodyKind.Sensor;
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
     public bool IsSleeping => !Body.IsActive;
@@ -65,7 +80,7 @@ internal sealed class BodyLink
     public Vector3 BodyPosition => Body.Position;
 
     /// <summary>The object whose transform this body follows or drives.</summary>
-    public Transform Anchor => Kind == BodyKind.Compound ? Rigidbody!.Transform : Single!.Transform;
+    public Transform Anchor { get; }
 
     public Vector3 Velocity
     {
@@ -161,8 +176,7 @@ internal sealed class BodyLink
         var (position, rotation) = TargetPose();
         Body.Position = position;
         Body.Orientation = rotation;
-        syncedPosition = Anchor.Position;
-        syncedRotation = Anchor.Rotation;
+        Remember(Anchor);
 
         shapeBuffer.Clear();
         if (Kind == BodyKind.Compound)
@@ -198,18 +212,18 @@ internal sealed class BodyLink
     public void PushPose(float dt)
     {
         var anchor = Anchor;
-        var position = anchor.Position;
-        var rotation = anchor.Rotation;
-        bool moved = position != syncedPosition || rotation != syncedRotation;
-
         if (Kind == BodyKind.Compound && Body.MotionType == MotionType.Kinematic)
         {
-            syncedPosition = position;
-            syncedRotation = rotation;
+            Remember(anchor);
             FollowKinematically(dt);
             return;
         }
-        if (!moved) return;
+        // Most bodies of a site never move: the version tells that without reading the pose.
+        if (anchor.PoseVersion == syncedVersion) return;
+        syncedVersion = anchor.PoseVersion;
+        var position = anchor.Position;
+        var rotation = anchor.Rotation;
+        if (position == syncedPosition && rotation == syncedRotation) return;
         syncedPosition = position;
         syncedRotation = rotation;
         var (p, q) = TargetPose();
@@ -227,13 +241,13 @@ internal sealed class BodyLink
         anchor.Rotation = rotation;
         anchor.Position = position;
         // Read back: the parent's inverse may round, and the next step must not take that for a teleport.
-        syncedPosition = anchor.Position;
-        syncedRotation = anchor.Rotation;
+        Remember(anchor);
     }
 
     /// <summary>Takes the body out of the world.</summary>
     public void Destroy()
     {
+        IsRemoved = true;
         RemoveShapes();
         system.RemoveBody(Body);
     }
@@ -259,6 +273,13 @@ internal sealed class BodyLink
         Body.Velocity = delta / dt;
         float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
         Body.AngularVelocity = sinHalf < 1e-6f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+    }
+
+    private void Remember(Transform anchor)
+    {
+        syncedPosition = anchor.Position;
+        syncedRotation = anchor.Rotation;
+        syncedVersion = anchor.PoseVersion;
     }
 
     private (Vector3 Position, Quaternion Rotation) TargetPose()

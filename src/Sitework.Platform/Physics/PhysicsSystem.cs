@@ -26,7 +26,10 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<Collider> colliders = new();
     private readonly List<BodyLink> compounds = new();
     private readonly List<BodyLink> singles = new();
-    private readonly List<BodyLink> sensors = new();
+    private readonly List<BodyLink> carriedSensors = new();
+    private readonly List<BodyLink> standingSensors = new();
+    private readonly TriggerScope triggerScope = new();
+    private readonly AnchorWatch anchors = new();
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIdOwners = new();
     private readonly HashSet<Component> warned = new();
@@ -37,6 +40,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private World? world;
     private bool structureDirty;
     private long nextColliderId;
+    private long nextLinkSequence;
     private int substeps = 4;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
@@ -69,7 +73,7 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     /// <summary>Bodies in the world, static ones included (for the debug overlay and the benchmark).</summary>
-    public int BodyCount => compounds.Count + singles.Count + sensors.Count;
+    public int BodyCount => compounds.Count + singles.Count + carriedSensors.Count + standingSensors.Count;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => triggers.OverlapCount;
@@ -109,7 +113,7 @@ public sealed class PhysicsSystem : IEngineSystem
         if (world == null) return;
 
         foreach (var link in compounds) link.PushPose(dt);
-        foreach (var link in singles) link.PushPose(dt);
+        anchors.PushMovedSolids(dt);
 
         contacts.BeginStep();
         world.SubstepCount = substeps;
@@ -117,8 +121,8 @@ public sealed class PhysicsSystem : IEngineSystem
 
         foreach (var link in compounds) link.PullPose();
         // Triggers ride along with the bodies that just moved.
-        foreach (var link in sensors) link.PushPose(dt);
-        triggers.Detect(world, sensors);
+        if (anchors.PushTriggers(carriedSensors, dt)) triggerScope.StandingChanged();
+        triggers.Detect(world, triggerScope.Choose(standingSensors, carriedSensors, compounds), triggerScope);
         Report();
     }
 
@@ -133,6 +137,8 @@ public sealed class PhysicsSystem : IEngineSystem
 
     void IEngineSystem.OnShutdown()
     {
+        anchors.Clear();
+        triggerScope.Clear();
         triggers.Clear();
         contacts.Clear();
         world?.Dispose();
@@ -246,10 +252,13 @@ public sealed class PhysicsSystem : IEngineSystem
         var body = w.CreateRigidBody();
         // A trigger riding on a body moves every step: kinematic. Everything else here stays put.
         body.MotionType = kind == BodyKind.Sensor && carrier != null ? MotionType.Kinematic : MotionType.Static;
-        var link = new BodyLink(this, body, kind, kind == BodyKind.Sensor ? carrier : null, collider);
+        var link = new BodyLink(this, body, kind, kind == BodyKind.Sensor ? carrier : null, collider) { Sequence = ++nextLinkSequence };
         collider.Owner = link;
         link.Rebuild();
-        (kind == BodyKind.Sensor ? sensors : singles).Add(link);
+        ListOf(link).Add(link);
+        // Only what rides on a rigid body moves by itself; the rest is looked at when its transform moves.
+        if (link.Rigidbody == null) anchors.Watch(link);
+        if (ListOf(link) == standingSensors) triggerScope.StandingChanged();
     }
 
     private void Detach(Collider collider)
@@ -264,8 +273,14 @@ public sealed class PhysicsSystem : IEngineSystem
             return;
         }
         owner.Destroy();
-        (owner.Kind == BodyKind.Sensor ? sensors : singles).Remove(owner);
+        ListOf(owner).Remove(owner);
+        if (owner.Rigidbody == null) anchors.Unwatch(owner);
+        if (ListOf(owner) == standingSensors) triggerScope.StandingChanged();
     }
+
+    /// <summary>Where a body of one collider is listed: solid, trigger carried by a rigid body, or standing trigger.</summary>
+    private List<BodyLink> ListOf(BodyLink single) =>
+        single.Kind == BodyKind.Static ? singles : single.Rigidbody != null ? carriedSensors : standingSensors;
 
     private void CreateCompound(World w, Rigidbody rb)
     {
@@ -293,7 +308,7 @@ public sealed class PhysicsSystem : IEngineSystem
         link.Rigidbody!.Link = null;
         compounds.Remove(link);
         // Triggers carried by this body must now stand on their own.
-        foreach (var sensor in sensors)
+        foreach (var sensor in carriedSensors)
             if (ReferenceEquals(sensor.Rigidbody, link.Rigidbody)) sensor.Single!.ShapeDirty = true;
         structureDirty = true;
     }

@@ -9,7 +9,8 @@ namespace Sitework.Platform.Physics;
 /// Finds which colliders overlap each trigger after a step and turns the difference from the previous step into
 /// enter, stay and exit news. Overlaps are measured directly (a tree query around each trigger, then an exact shape
 /// test), so a body asleep inside a volume keeps being inside it. A pair reports only when at least one side moves
-/// with a rigid body; the colliders of one body never pair with each other.
+/// with a rigid body; the colliders of one body never pair with each other. <see cref="TriggerScope"/> says which
+/// triggers can have news at all.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -27,17 +28,21 @@ internal sealed class TriggerTracker
 
     public int OverlapCount => previous.Count;
 
-    public void Detect(World world, List<BodyLink> sensors)
+    /// <param name="chosen">The triggers that may have news, in the order they joined the world.</param>
+    /// <param name="scope">What chose them; it also tells which shapes of a standing trigger moving bounds touch.</param>
+    public void Detect(World world, List<BodyLink> chosen, TriggerScope scope)
     {
         current.Clear();
         order.Clear();
-        foreach (var sensor in sensors)
+        foreach (var sensor in chosen)
         {
             var trigger = sensor.Single!;
+            bool standing = sensor.Rigidbody == null;
             foreach (var shape in sensor.Shapes)
             {
-                candidates.Clear();
                 var box = shape.WorldBoundingBox;
+                if (standing && !scope.Touched(box)) continue;
+                candidates.Clear();
                 world.DynamicTree.Query(candidates, box);
                 foreach (var proxy in candidates)
                 {

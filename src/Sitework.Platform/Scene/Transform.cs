@@ -30,6 +30,15 @@ public sealed class Transform
     /// <summary>Set whenever the world pose changes; consumers such as the physics clear it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>
+    /// Counts the changes of the world pose (own or an ancestor's). Unlike <see cref="HasChanged"/> nobody clears it,
+    /// so any number of watchers can each keep the value they last saw and skip an object that has not moved.
+    /// </summary>
+    internal long PoseVersion { get; private set; }
+
+    /// <summary>Told of every change of the world pose, so a system can track the few watched objects that move.</summary>
+    internal IPoseListener? PoseListener { get; set; }
+
     public Transform Root
     {
         get
@@ -221,6 +230,8 @@ public sealed class Transform
     {
         worldDirty = true;
         HasChanged = true;
+        PoseVersion++;
+        PoseListener?.PoseChanged(this);
         foreach (var child in children) child.MarkDirty();
     }
 
@@ -244,4 +255,10 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+}
+
+/// <summary>Hears of the world-pose changes of the transforms it watches (see <see cref="Transform.PoseListener"/>).</summary>
+internal interface IPoseListener
+{
+    void PoseChanged(Transform transform);
 }

@@ -50,11 +50,30 @@ public sealed class Canvas : Component
         get
         {
             var screen = Engine.Screen;
-            float byWidth = MathF.Log(Math.Max(1, screen.Width) / ReferenceResolution.X);
-            float byHeight = MathF.Log(Math.Max(1, screen.Height) / ReferenceResolution.Y);
-            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Exp(byWidth + (byHeight - byWidth) * match);
+            var key = new ScaleKey(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            // Every rectangle on the canvas asks for this, several times a frame; the logarithms are only worked
+            // out again when the window or the canvas's scaling settings differ from last time.
+            if (key != scaleKey)
+            {
+                scaleKey = key;
+                scale = ComputeScale(key);
+            }
+            return scale;
         }
+    }
+
+    private ScaleKey? scaleKey;
+    private float scale;
+
+    /// <summary>What the scale factor depends on.</summary>
+    private readonly record struct ScaleKey(int Width, int Height, Vector2 Reference, float Match);
+
+    private static float ComputeScale(ScaleKey key)
+    {
+        float byWidth = MathF.Log(Math.Max(1, key.Width) / key.Reference.X);
+        float byHeight = MathF.Log(Math.Max(1, key.Height) / key.Reference.Y);
+        float match = Math.Clamp(key.Match, 0f, 1f);
+        return MathF.Exp(byWidth + (byHeight - byWidth) * match);
     }
 
     /// <summary>The canvas in reference units: the window's size divided by <see cref="ScaleFactor"/>.</summary>
@@ -68,7 +87,14 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The whole canvas in canvas space (reference units, origin bottom-left, y up).</summary>
-    public Rect CanvasRect => new(0f, 0f, Size.X, Size.Y);
+    public Rect CanvasRect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(0f, 0f, size.X, size.Y);
+        }
+    }
 
     /// <summary>A canvas-space rectangle (y up) to window pixels (top-left origin, y down).</summary>
     public Rect ToWindow(Rect canvasRect)

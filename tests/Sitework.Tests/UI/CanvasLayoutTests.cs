@@ -25,6 +25,30 @@ public class CanvasLayoutTests
         Assert.Equal(width / expected, canvas.Size.X, 0);
     }
 
+    [Fact]
+    public void Scale_and_layout_follow_a_resized_window_and_changed_scaling()
+    {
+        // The scale is kept between calls; each thing it depends on must bring a fresh one.
+        var f = new PointerFixture(1920, 1080);
+        var canvas = f.AddCanvas();
+        var pause = canvas.GameObject.AddButton("pause", UiAnchor.TopRight, new Vector2(-40, -40), new Vector2(110, 110));
+        Assert.Equal(1f, canvas.ScaleFactor, 3);
+
+        f.Engine.Screen.Width = 1280;
+        f.Engine.Screen.Height = 720;
+        Assert.Equal(2f / 3f, canvas.ScaleFactor, 3);
+        Assert.Equal(1280 - 150 * 2f / 3f, pause.RectTransform!.GetScreenRect().X, Tolerance);
+
+        f.Engine.Screen.Width = 1000;
+        f.Engine.Screen.Height = 1000;
+        canvas.MatchWidthOrHeight = 1f;
+        Assert.Equal(1000f / 1080f, canvas.ScaleFactor, 3);
+
+        canvas.ReferenceResolution = new Vector2(1000f, 500f);
+        Assert.Equal(2f, canvas.ScaleFactor, 3);
+        Assert.Equal(500f, canvas.Size.X, 0);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Sitework.Platform;
 
 namespace Sitework.Services;
@@ -30,9 +32,12 @@ public sealed class ConfigAssets : IEngineSystem
     {
         IncludeFields = true,
         // A misspelt field would otherwise be dropped silently and its default used.
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // The game's own records come with readers compiled in: working one out by reflection on first use costs
+        // tens of milliseconds. Any other type still reads by reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public ConfigAssets(string folder) => Folder = folder;
@@ -68,3 +73,8 @@ public sealed class ConfigAssets : IEngineSystem
     private static bool IsPlainName(string name) =>
         name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 }
+
+/// <summary>The configuration records the game ships, read without reflection; fields count as members.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(RatePromptSettings))]
+internal sealed partial class ConfigJsonContext : JsonSerializerContext;

@@ -12,9 +12,9 @@ namespace Sitework.Autopilot;
 /// </summary>
 public sealed class InjectedInputDevice : IInputDevice
 {
-    private readonly HashSet<Key> held = new();
-    private readonly HashSet<Key> pressedSincePoll = new();
-    private readonly HashSet<Key> pressedThisFrame = new();
+    private readonly KeyFlags held = new();
+    private readonly KeyFlags pressedSincePoll = new();
+    private readonly KeyFlags pressedThisFrame = new();
     private Vector2 pointer;
     private bool pointerDown;
     private bool pointerPressedSincePoll;
@@ -34,7 +34,7 @@ public sealed class InjectedInputDevice : IInputDevice
     public IInputDevice Inner { get; private set; }
 
     /// <summary>Keys the autopilot holds right now.</summary>
-    public IReadOnlyCollection<Key> HeldKeys => held;
+    public IReadOnlyCollection<Key> HeldKeys => held.ToList();
 
     /// <summary>The autopilot holds the pointer button down.</summary>
     public bool PointerHeld => pointerDown;
@@ -82,9 +82,7 @@ public sealed class InjectedInputDevice : IInputDevice
     public void Poll()
     {
         Inner.Poll();
-        pressedThisFrame.Clear();
-        // Added one by one: UnionWith takes the set as an interface and boxes its enumerator every poll.
-        foreach (var key in pressedSincePoll) pressedThisFrame.Add(key);
+        pressedThisFrame.CopyFrom(pressedSincePoll);
         pressedSincePoll.Clear();
         pointerPressedThisFrame = pointerPressedSincePoll;
         pointerPressedSincePoll = false;

@@ -24,8 +24,14 @@ internal static class LaneOrder
         var best = new List<(int, int)>();
         if (lanes.Count == 0 || lanes.Count > MaxLanes) return best;
         float bestCost = float.MaxValue;
-        var order = Enumerable.Range(0, lanes.Count).ToArray();
-        var starts = lanes.Select(l => (lineUp(l)(1), lineUp(l)(-1))).ToArray();
+        // Loops, not queries: this runs once a field, and the queries' code would be compiled for it on the spot.
+        var order = new int[lanes.Count];
+        var starts = new (float Forward, float Backward)[lanes.Count];
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            order[i] = i;
+            starts[i] = (lineUp(lanes[i])(1), lineUp(lanes[i])(-1));
+        }
         foreach (var permutation in Permutations(order, 0))
         foreach (int sense in Senses)
         {
@@ -35,7 +41,8 @@ internal static class LaneOrder
                 cost += Turn(MathF.Abs(lanes[permutation[i]].Across - lanes[permutation[i - 1]].Across), radius);
             if (cost >= bestCost) continue;
             bestCost = cost;
-            best = permutation.Select((p, i) => (lanes[p].Index, i % 2 == 0 ? sense : -sense)).ToList();
+            best = new List<(int, int)>(permutation.Length);
+            for (int i = 0; i < permutation.Length; i++) best.Add((lanes[permutation[i]].Index, i % 2 == 0 ? sense : -sense));
         }
         return best;
     }
@@ -48,7 +55,7 @@ internal static class LaneOrder
     {
         if (from == items.Length - 1)
         {
-            yield return items.ToArray();
+            yield return (int[])items.Clone();
             yield break;
         }
         for (int i = from; i < items.Length; i++)

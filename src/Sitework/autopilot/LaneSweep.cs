@@ -92,6 +92,14 @@ public sealed class LaneSweep : IPlanStage
         return new PlanStep(order, sprayOn);
     }
 
+    /// <summary>Every lane left has been tried as often as a lane may be.</summary>
+    private bool AllTriedOut()
+    {
+        foreach (var l in lanes)
+            if (tries.GetValueOrDefault(l.Index) < MaxTries) return false;
+        return true;
+    }
+
     /// <summary>The first lane left with this number, or null.</summary>
     private Lane? LaneNumbered(int index)
     {
@@ -195,13 +203,13 @@ public sealed class LaneSweep : IPlanStage
         float radius = TurningRadius(vehicle, cruise);
         float leadIn = MathF.Max(MinLeadIn, 1.5f * radius);
         lanes.Clear();
-        lanes.AddRange(g.Lanes(goals));
-        if (tries.Count > 0 && lanes.All(l => tries.GetValueOrDefault(l.Index) >= MaxTries)) tries.Clear();
+        g.Lanes(goals, lanes);
+        if (tries.Count > 0 && AllTriedOut()) tries.Clear();
 
         if (!orderPlanned)
         {
             orderPlanned = true;
-            foreach (var step in LaneOrder.Best(lanes.ToList(), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, ExitOverlap - clear), radius), radius))
+            foreach (var step in LaneOrder.Best(new List<Lane>(lanes), l => s => CostToLineUp(vehicle, l.Drawn(g, s, offset, leadIn, ExitOverlap - clear), radius), radius))
                 planned.Enqueue(step);
         }
 
@@ -301,7 +309,8 @@ internal sealed class LaneGeometry
         var size = max - min;
         var along = size.X >= size.Y ? Vector2.UnitX : Vector2.UnitY;
         var across = new Vector2(-along.Y, along.X);
-        float low = goals.Min(g => Vector2.Dot(g, across));
+        float low = Vector2.Dot(goals[0], across);
+        for (int i = 1; i < goals.Count; i++) low = Less(Vector2.Dot(goals[i], across), low);
         return new LaneGeometry(along, low - width * 0.5f, width);
     }
 
@@ -328,17 +337,22 @@ internal sealed class LaneGeometry
         var size = max - min;
         var along = size.X >= size.Y ? Vector2.UnitX : Vector2.UnitY;
         var across = new Vector2(-along.Y, along.X);
-        var offsets = goals.Select(g => Vector2.Dot(g, across)).Order().ToArray();
+        // Plain loops, not queries: this runs once a sweep, and the queries' code would be compiled for it on the spot.
+        var offsets = new float[goals.Count];
+        for (int i = 0; i < offsets.Length; i++) offsets[i] = Vector2.Dot(goals[i], across);
+        Array.Sort(offsets);
         var rows = new List<float>();
         int first = 0;
         for (int i = 1; i <= offsets.Length; i++)
         {
             if (i < offsets.Length && offsets[i] - offsets[i - 1] <= RowGap) continue;
-            rows.Add(offsets[first..i].Average());
+            rows.Add(Mean(offsets, first, i));
             first = i;
         }
         if (rows.Count < 2) return null;
-        var gaps = rows.Zip(rows.Skip(1), (a, b) => b - a).Order().ToArray();
+        var gaps = new float[rows.Count - 1];
+        for (int i = 0; i < gaps.Length; i++) gaps[i] = rows[i + 1] - rows[i];
+        Array.Sort(gaps);
         float spacing = gaps[gaps.Length / 2];
         float width = spacing * 0.5f + PairMargin <= reach ? 2f * spacing : spacing;
         return new LaneGeometry(along, rows[0] - spacing * 0.5f, width);
@@ -346,11 +360,41 @@ internal sealed class LaneGeometry
 
     public int LaneOf(Vector2 goal) => (int)MathF.Floor((Vector2.Dot(goal, Across) - Origin) / Width);
 
-    /// <summary>The lanes that still hold goals, with the goals' mean offset across and their spread along.</summary>
-    public IEnumerable<Lane> Lanes(IReadOnlyList<Vector2> goals) =>
-        goals.GroupBy(LaneOf).Select(group => new Lane(group.Key,
-            group.Average(g => Vector2.Dot(g, Across)),
-            group.Min(g => Vector2.Dot(g, Along)),
-            group.Max(g => Vector2.Dot(g, Along)),
-            group.Count()));
+    /// <summary>
+    /// Adds the lanes that still hold goals to <paramref name="into"/>, in the order their first goals come, with the
+    /// goals' mean offset across (summed in double precision) and their spread along.
+    /// </summary>
+    public void Lanes(IReadOnlyList<Vector2> goals, List<Lane> into)
+    {
+        var slots = new Dictionary<int, int>();
+        var tallies = new List<LaneTally>();
+        for (int i = 0; i < goals.Count; i++)
+        {
+            var goal = goals[i];
+            int index = LaneOf(goal);
+            float across = Vector2.Dot(goal, Across), along = Vector2.Dot(goal, Along);
+            if (!slots.TryGetValue(index, out int slot))
+            {
+                slots.Add(index, tallies.Count);
+                tallies.Add(new LaneTally(index, across, along, along, 1));
+                continue;
+            }
+            var t = tallies[slot];
+            tallies[slot] = t with { AcrossSum = t.AcrossSum + across, Min = Less(along, t.Min), Max = Greater(along, t.Max), Count = t.Count + 1 };
+        }
+        foreach (var t in tallies) into.Add(new Lane(t.Index, (float)(t.AcrossSum / t.Count), t.Min, t.Max, t.Count));
+    }
+
+    private readonly record struct LaneTally(int Index, double AcrossSum, float Min, float Max, int Count);
+
+    // The first of equals is kept, as the queries this replaced did.
+    private static float Less(float x, float best) => x < best ? x : best;
+    private static float Greater(float x, float best) => x > best ? x : best;
+
+    private static float Mean(float[] values, int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++) sum += values[i];
+        return (float)(sum / (to - from));
+    }
 }

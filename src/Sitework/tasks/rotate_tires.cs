@@ -15,11 +15,13 @@ public sealed class rotate_tires : Script
     /// <summary>The vehicle whose car controller is read.</summary>
     public SceneObject? player;
 
+    private readonly CarLookup carOf = new();
+
     private float speed;
 
     protected override void Update()
     {
-        var car = player?.GetComponent<CarController>();
+        var car = carOf.Of(player);
         if (car == null) return;
         speed = car.Speed;
         if (TireTurnRate.For(movement, speed, car.BrakeInput) is float rate)

@@ -16,12 +16,14 @@ public sealed class speed_checking : Script
     /// <summary>The vehicle whose car controller is read.</summary>
     public SceneObject? player;
 
+    private readonly CarLookup carOf = new();
+
     private float speed;
     private int Count;
 
     protected override void Update()
     {
-        var car = player?.GetComponent<CarController>();
+        var car = carOf.Of(player);
         if (car == null) return;
         Count += 1;
         speed = car.Speed;

@@ -91,6 +91,28 @@ public sealed class DrivingScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_model_pointed_at_another_vehicle_reads_that_vehicle()
+    {
+        // The model keeps the car it found between frames; pointing it elsewhere must find the new one.
+        var (game, vehicle, car) = SettledTruck();
+        using var _ = game;
+        var bystander = game.Create("bystander");
+        var wheel = game.Create("wheel", vehicle);
+        var spin = wheel.AddComponent<rotate_tires>(r => { r.movement = moveType.rotate_Z; r.player = bystander; });
+        game.Engine.Vehicles().Input.Throttle = 1f;
+        DriveUntil(game, () => car.Speed >= 20f);
+        var still = wheel.Transform.LocalRotation;
+        game.Tick(10);
+        Assert.Equal(still, wheel.Transform.LocalRotation);
+
+        spin.player = vehicle;
+        var before = wheel.Transform.LocalRotation;
+        game.Tick();
+
+        Assert.NotEqual(before, wheel.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void Speed_is_sampled_every_fifth_frame_into_the_run_flags()
     {
         var (game, vehicle, car) = SettledTruck();

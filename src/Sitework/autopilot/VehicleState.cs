@@ -115,15 +115,22 @@ public sealed class VehicleState
     {
         measuredFor = root;
         var wheels = root.GetComponentsInChildren<Wheel>(includeInactive: true);
-        var steered = wheels.Where(w => w.Steers).Select(w => root.Transform.InverseTransformPoint(w.Transform.Position).Z).ToArray();
-        var fixedAxle = wheels.Where(w => !w.Steers).Select(w => root.Transform.InverseTransformPoint(w.Transform.Position).Z).ToArray();
-        if (steered.Length == 0 || fixedAxle.Length == 0)
+        // Summed in double precision, and by loops rather than queries, whose code would be compiled on the spot.
+        double frontSum = 0, rearSum = 0;
+        int steered = 0, fixedAxle = 0;
+        foreach (var w in wheels)
+        {
+            float ahead = root.Transform.InverseTransformPoint(w.Transform.Position).Z;
+            if (w.Steers) (frontSum, steered) = (frontSum + ahead, steered + 1);
+            else (rearSum, fixedAxle) = (rearSum + ahead, fixedAxle + 1);
+        }
+        if (steered == 0 || fixedAxle == 0)
         {
             Wheelbase = DefaultWheelbase;
             RearAxleOffset = 0f;
             return;
         }
-        float front = steered.Average(), rear = fixedAxle.Average();
+        float front = (float)(frontSum / steered), rear = (float)(rearSum / fixedAxle);
         Wheelbase = MathF.Max(0.5f, MathF.Abs(front - rear));
         RearAxleOffset = rear;
     }

@@ -39,10 +39,31 @@ public sealed class Canvas : Component
     /// <summary>Not used to draw an overlay canvas; kept for scripts that ask which camera the canvas belongs to.</summary>
     public Camera? WorldCamera { get; set; }
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private float matchWidthOrHeight = 0.5f;
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (referenceResolution == value) return;
+            referenceResolution = value;
+            UiSystem.For(Engine).NoteLayoutChanged();
+        }
+    }
 
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend of both (geometric).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            if (matchWidthOrHeight == value) return;
+            matchWidthOrHeight = value;
+            UiSystem.For(Engine).NoteLayoutChanged();
+        }
+    }
 
     /// <summary>Window pixels per reference unit for the current window size.</summary>
     public float ScaleFactor
@@ -112,4 +133,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnComponentEnable() => UiSystem.For(Engine).Add(this);
     protected internal override void OnComponentDisable() => UiSystem.For(Engine).Remove(this);
+
+    /// <summary>Elements below may have found this canvas; they must look again.</summary>
+    protected internal override void OnComponentDestroy() => UiSystem.For(Engine).NoteLayoutChanged();
 }

@@ -12,11 +12,25 @@ namespace Sitework.Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
+    private UiSystem? ui;
+
+    // The layout is worked out again only when something it rests on may have changed: any element's placement,
+    // the tree's shape, the window, a canvas's scaling. Hit tests ask for every button's rectangle every frame.
+    private LayoutStamp placedAt;
+    private Rect placed;
+    private LayoutStamp canvasFoundAt;
+    private Canvas? canvas;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>Both anchors and the pivot at one point of the parent: position and size are then plain offsets.</summary>
     public void AnchorAt(Vector2 point)
@@ -37,15 +51,46 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The canvas this element belongs to: the nearest one on this object or above it.</summary>
-    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas
+    {
+        get
+        {
+            var now = Stamp();
+            if (now != canvasFoundAt)
+            {
+                canvas = GameObject.GetComponentInParent<Canvas>();
+                canvasFoundAt = now;
+            }
+            return canvas;
+        }
+    }
 
     /// <summary>The element's rectangle in canvas space: reference units, origin bottom-left, y up.</summary>
     public Rect GetCanvasRect()
     {
+        var now = Stamp();
+        if (now == placedAt) return placed;
         var own = GameObject.GetComponent<Canvas>();
-        if (own != null) return own.CanvasRect;
-        return Place(ParentCanvasRect());
+        placed = own != null ? own.CanvasRect : Place(ParentCanvasRect());
+        placedAt = now;
+        return placed;
     }
+
+    protected internal override void OnComponentDestroy() => Ui.NoteLayoutChanged();
+
+    private UiSystem Ui => ui ??= UiSystem.For(Engine);
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Ui.NoteLayoutChanged();
+    }
+
+    private LayoutStamp Stamp() => new(Engine.StructureVersion, Ui.LayoutVersion, Engine.Screen.Width, Engine.Screen.Height);
+
+    /// <summary>What a worked-out layout rests on; the default stamp matches nothing, as versions start above it.</summary>
+    private readonly record struct LayoutStamp(long Structure, long Layout, int Width, int Height);
 
     /// <summary>The element's rectangle in window pixels: X, Y its top-left corner, y down.</summary>
     public Rect GetScreenRect()

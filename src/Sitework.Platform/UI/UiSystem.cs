@@ -33,6 +33,11 @@ public sealed class UiSystem : IEngineSystem
         return system;
     }
 
+    /// <summary>Goes up whenever an element's placement or a canvas's scaling changes (the tree's shape is the engine's).</summary>
+    public long LayoutVersion { get; private set; } = 1;
+
+    internal void NoteLayoutChanged() => LayoutVersion++;
+
     /// <summary>Live canvases, in the order they draw.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

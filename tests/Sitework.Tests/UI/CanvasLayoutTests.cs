@@ -85,6 +85,68 @@ public class CanvasLayoutTests
         Assert.Equal(new Rect(0, 0, 1280, 720), cover.GetScreenRect());
     }
 
+    /// <summary>A rectangle is kept between asks; whatever it rests on must bring a fresh one, in the same frame.</summary>
+    [Theory]
+    [InlineData("the parent moved")]
+    [InlineData("the parent resized")]
+    [InlineData("the parent re-anchored")]
+    [InlineData("moved to another parent")]
+    [InlineData("the window resized")]
+    [InlineData("the canvas rescaled")]
+    public void A_kept_rectangle_follows_what_it_rests_on(string change)
+    {
+        var f = new PointerFixture(1280, 720);
+        var canvas = f.AddCanvas();
+        var card = canvas.GameObject.AddPanel("card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 600), Color.White);
+        var other = canvas.GameObject.AddPanel("other", UiAnchor.BottomLeft, new Vector2(100, 100), new Vector2(200, 200), Color.White);
+        var ok = card.GameObject.AddButton("ok", UiAnchor.BottomCenter, new Vector2(0, 40), new Vector2(260, 100), "OK");
+        var before = ok.RectTransform!.GetScreenRect();
+        Assert.Equal(before, ok.RectTransform!.GetScreenRect());
+
+        switch (change)
+        {
+            case "the parent moved": card.RectTransform!.AnchoredPosition = new Vector2(300, 0); break;
+            case "the parent resized": card.RectTransform!.SizeDelta = new Vector2(900, 300); break;
+            case "the parent re-anchored": card.RectTransform!.AnchorAt(UiAnchor.TopLeft); break;
+            case "moved to another parent": ok.Transform.SetParent(other.Transform, false); break;
+            case "the window resized": f.Engine.Screen.Width = 1920; break;
+            default: canvas.ReferenceResolution = new Vector2(960, 540); break;
+        }
+        var after = ok.RectTransform!.GetScreenRect();
+
+        // What a fresh element laid out the same way under the same parent reads now.
+        var twin = ok.Transform.Parent!.GameObject.AddRect("twin", UiAnchor.BottomCenter, new Vector2(0, 40), new Vector2(260, 100));
+        Assert.True(before != after, $"{change}: the button kept its old rectangle");
+        Assert.Equal(twin.GetScreenRect(), after);
+    }
+
+    [Fact]
+    public void A_press_lands_on_a_button_where_it_has_moved_to()
+    {
+        var f = new PointerFixture(1280, 720);
+        var canvas = f.AddCanvas();
+        var clicks = 0;
+        var ok = canvas.GameObject.AddButton("ok", UiAnchor.BottomLeft, new Vector2(100, 100), new Vector2(100, 100), "OK");
+        ok.OnClick.AddListener(() => clicks++);
+        var first = ScreenLocatorCentre(ok);
+        f.Tick();
+
+        ok.RectTransform!.AnchoredPosition = new Vector2(600, 300);
+        f.Press(first);
+        f.Release();
+        Assert.Equal(0, clicks);
+
+        f.Press(ScreenLocatorCentre(ok));
+        f.Release();
+        Assert.Equal(1, clicks);
+    }
+
+    private static Vector2 ScreenLocatorCentre(Button b)
+    {
+        var r = b.RectTransform!.GetScreenRect();
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
     [Fact]
     public void Text_font_size_scales_with_the_canvas()
     {

@@ -67,8 +67,10 @@ public sealed class AdOverlayPresenter : Script
     private int HighestOtherSortingOrder()
     {
         int highest = int.MinValue;
-        foreach (var c in UiSystem.For(Engine).Canvases)
-            if (c != canvas) highest = Math.Max(highest, c.SortingOrder);
+        // Indexed: a foreach through the list's interface would box its enumerator every frame.
+        var canvases = UiSystem.For(Engine).Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] != canvas) highest = Math.Max(highest, canvases[i].SortingOrder);
         return highest;
     }
 

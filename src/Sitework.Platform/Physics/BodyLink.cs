@@ -94,6 +94,9 @@ internal sealed class BodyLink
         set { if (IsDynamic) Body.AngularVelocity = value; }
     }
 
+    /// <summary>Velocity of a world point riding on the body.</summary>
+    public Vector3 PointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - BodyPosition);
+
     public float EffectiveMassAt(Vector3 worldPoint, Vector3 direction)
     {
         JVector arm = worldPoint - (Vector3)Body.Position;

@@ -94,6 +94,9 @@ internal sealed class BodyLink
         set { if (IsDynamic) Body.AngularVelocity = value; }
     }
 
+    /// <summary>Velocity of a world point riding on the body.</summary>
+    public Vector3 PointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - BodyPosition);
+
     public float EffectiveMassAt(Vector3 worldPoint, Vector3 direction)
     {
         JVector arm = worldPoint - (Vector3)Body.Position;
@@ -174,8 +177,7 @@ internal sealed class BodyLink
         shapesDirty = false;
         RemoveShapes();
         var (position, rotation) = TargetPose();
-        Body.Position = position;
-        Body.Orientation = rotation;
+        Teleport(position, rotation);
         Remember(Anchor);
 
         shapeBuffer.Clear();
@@ -227,8 +229,7 @@ internal sealed class BodyLink
         syncedPosition = position;
         syncedRotation = rotation;
         var (p, q) = TargetPose();
-        Body.Position = p;
-        Body.Orientation = q;
+        Teleport(p, q);
     }
 
     /// <summary>After the step: a dynamic, awake body moves its transform.</summary>
@@ -264,8 +265,7 @@ internal sealed class BodyLink
 
         if (delta.Length() > MaxKinematicFollowSpeed * dt || angle > MaxKinematicFollowAngle)
         {
-            Body.Position = target;
-            Body.Orientation = targetRotation;
+            Teleport(target, targetRotation);
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             return;
@@ -273,6 +273,17 @@ internal sealed class BodyLink
         Body.Velocity = delta / dt;
         float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
         Body.AngularVelocity = sinHalf < 1e-6f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+    }
+
+    /// <summary>
+    /// Puts the body at a new pose. Each pose setter of the world refreshes the body's place in the broad phase
+    /// (and wakes it), which costs more than the rest of a trigger's step; writing the turn straight into the body
+    /// and then setting the position does that once, leaving the body exactly as the two setters would.
+    /// </summary>
+    private void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Body.Data.Orientation = rotation;
+        Body.Position = position;
     }
 
     private void Remember(Transform anchor)

@@ -42,7 +42,7 @@ internal sealed class RayQuery
             JVector from = origin, dir = unit;
             float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
             if (!world.DynamicTree.RayCast(from, dir, max, pre, null, out var proxy, out var normal, out float lambda)) return false;
-            if (proxy is not RigidBodyShape shape || !owners.TryGetValue(shape, out var collider)) return false;
+            if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
             hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);
             return true;
         }
@@ -55,10 +55,19 @@ internal sealed class RayQuery
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !owners.TryGetValue(shape, out var collider)) return false;
+        if (proxy is not RigidBodyShape shape) return false;
+        // A wheel's ray starts inside its own car: the cheapest test goes first.
         if (ignoredBody != null && ReferenceEquals(shape.RigidBody, ignoredBody)) return false;
+        if (OwnerOf(shape) is not { } collider) return false;
         if (collider.IsTrigger && !hitTriggers) return false;
         if (!LayerMask.Contains(mask, collider.GameObject.Layer)) return false;
         return accept == null || accept(collider);
+    }
+
+    /// <summary>A body of one collider knows it; only the parts of a compound need the table.</summary>
+    private Collider? OwnerOf(RigidBodyShape shape)
+    {
+        if (shape.RigidBody?.Tag is BodyLink { Single: { } single }) return single;
+        return owners.TryGetValue(shape, out var collider) ? collider : null;
     }
 }

@@ -42,7 +42,7 @@ public sealed class Rigidbody : Component
     internal BodyLink? Link { get; set; }
 
     /// <summary>The body that carries this one; built on first use, so values set right after creation stick.</summary>
-    private BodyLink? Effective
+    internal BodyLink? Effective
     {
         get
         {
@@ -151,8 +151,7 @@ public sealed class Rigidbody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
         var link = Effective;
-        if (link == null) return Vector3.Zero;
-        return link.Velocity + Vector3.Cross(link.AngularVelocity, worldPoint - link.BodyPosition);
+        return link == null ? Vector3.Zero : link.PointVelocity(worldPoint);
     }
 
     /// <summary>

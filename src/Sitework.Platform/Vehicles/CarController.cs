@@ -19,6 +19,7 @@ public sealed class CarController : Script
     private readonly List<WheelContact> contacts = new();
     private readonly List<(Vector3 Impulse, Vector3 Point)> impulses = new();
     private Rigidbody? body;
+    private VehicleInput? input;
     private float steer;
 
     /// <summary>Forward top speed, km/h; heavy machines are slow.</summary>
@@ -85,17 +86,19 @@ public sealed class CarController : Script
             return;
         }
         body.NeverSleeps = true;
+        input = Engine.Vehicles().Input;
         GameObject.CollectInChildren(wheels, includeInactive: true);
     }
 
     protected override void FixedUpdate()
     {
-        if (body == null) return;
+        if (body == null || input == null) return;
         float dt = Time.DeltaTime;
-        var input = Engine.Vehicles().Input;
         var forward = Transform.Forward;
         var up = Transform.Up;
-        float forwardSpeed = Vector3.Dot(body.Velocity, forward);
+        // Looked up once a step: nothing in here changes which world body carries the car.
+        var link = body.Effective;
+        float forwardSpeed = Vector3.Dot(link?.Velocity ?? Vector3.Zero, forward);
         ForwardSpeedKmh = forwardSpeed * KmhPerMs;
         Speed = MathF.Abs(ForwardSpeedKmh);
         BrakeInput = input.Brake;
@@ -112,7 +115,7 @@ public sealed class CarController : Script
         float drive = pedals.Drive * TopSpeedTaper(pedals.Drive > 0f ? forwardSpeed : -forwardSpeed, pedals.Drive > 0f ? TopSpeedKmh : ReverseTopSpeedKmh);
 
         FindGround(up);
-        ApplyWheelForces(dt, forward, up, drive, pedals);
+        ApplyWheelForces(link, dt, forward, up, drive, pedals);
     }
 
     private static float TopSpeedTaper(float speedAlong, float topKmh)
@@ -139,7 +142,7 @@ public sealed class CarController : Script
         }
     }
 
-    private void ApplyWheelForces(float dt, Vector3 forward, Vector3 up, float drive, Pedals pedals)
+    private void ApplyWheelForces(BodyLink? link, float dt, Vector3 forward, Vector3 up, float drive, Pedals pedals)
     {
         if (contacts.Count == 0) return;
         float mass = body!.Mass;
@@ -162,7 +165,7 @@ public sealed class CarController : Script
             // Suspension: a spring sized so the weight rests at SpringRestFraction of travel, and a damper.
             float stiffness = mass / wheelCount * Gravity / (c.Travel * SpringRestFraction);
             float damping = 2f * DampingRatio * MathF.Sqrt(stiffness * mass / wheelCount);
-            var pointVelocity = body.GetPointVelocity(hit.Point);
+            var pointVelocity = link?.PointVelocity(hit.Point) ?? Vector3.Zero;
             float compression = Math.Clamp(c.Compression, 0f, c.Travel);
             float bump = MathF.Max(0f, c.Compression - c.Travel);
             float load = MathF.Max(0f, stiffness * (compression + bump) - damping * Vector3.Dot(pointVelocity, up));
@@ -174,7 +177,7 @@ public sealed class CarController : Script
             float sideSlip = Vector3.Dot(pointVelocity, side);
             float roll = Vector3.Dot(pointVelocity, along);
 
-            float sideMass = MathF.Min(share, body.EffectiveMassAt(hit.Point, side));
+            float sideMass = MathF.Min(share, EffectiveMass(link, hit.Point, side));
             float sideImpulse = -sideSlip * sideMass;
 
             float push = wheel.Enabled && wheel.Drives && driving > 0 ? drive * Acceleration * mass / driving * dt : 0f;
@@ -185,7 +188,7 @@ public sealed class CarController : Script
                 if (pedals.Hold) brakeDecel = MathF.Max(brakeDecel, BrakeDeceleration);
                 resistDecel += brakeDecel * mass / braking;
             }
-            float alongMass = MathF.Min(share, body.EffectiveMassAt(hit.Point, along));
+            float alongMass = MathF.Min(share, EffectiveMass(link, hit.Point, along));
             float resist = Math.Clamp(-roll * alongMass, -resistDecel * dt, resistDecel * dt);
             float alongImpulse = push + resist;
 
@@ -209,8 +212,13 @@ public sealed class CarController : Script
             wheel.ContactPoint = hit.Point;
             wheel.ContactNormal = normal;
         }
-        foreach (var (impulse, point) in impulses) body.AddForceAtPosition(impulse, point, ForceMode.Impulse);
+        if (link == null) return;
+        foreach (var (impulse, point) in impulses) link.ApplyImpulse(impulse, point);
     }
+
+    /// <summary>Infinite on a body that does not move, so the share of the car's mass is used instead.</summary>
+    private static float EffectiveMass(BodyLink? link, Vector3 point, Vector3 direction) =>
+        link is { IsDynamic: true } ? link.EffectiveMassAt(point, direction) : float.PositiveInfinity;
 
     private readonly record struct WheelContact(Wheel Wheel, RaycastHit Hit, float Travel, float Compression);
 

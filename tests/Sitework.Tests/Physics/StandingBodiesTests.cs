@@ -75,6 +75,31 @@ public sealed class StandingBodiesTests
         Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_collider_only_turned_by_a_script_reaches_where_it_now_points(bool trigger)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        // A boom lying along X, turned a quarter about Y without being moved: it must now lie along Z.
+        var boom = f.Box("boom", Here, Body.Static, trigger, size: new Vector3(10f, 1f, 1f));
+        var alongZ = new Vector3(0f, 10f, 4f);
+        f.Steps(1);
+        var physics = f.Engine.Physics;
+        Assert.True(physics.Raycast(alongZ, -Vector3.UnitY, 20f, out var before, hitTriggers: true));
+        Assert.Equal("ground", before.GameObject.Name);
+
+        boom.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.Steps(1);
+
+        Assert.True(physics.Raycast(alongZ, -Vector3.UnitY, 20f, out var after, hitTriggers: true));
+        Assert.Equal("boom", after.GameObject.Name);
+        Assert.InRange(after.Distance, 8.99f, 9.01f);
+        Assert.True(physics.Raycast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, 20f, out var oldEnd, hitTriggers: true));
+        Assert.Equal("ground", oldEnd.GameObject.Name);
+    }
+
     [Fact]
     public void Triggers_entered_in_one_step_report_in_the_order_they_came_into_the_world()
     {

@@ -88,6 +88,14 @@ public sealed class Engine
 
     internal void NoteStructureChanged() => StructureVersion++;
 
+    /// <summary>
+    /// Goes up whenever an object is created, destroyed, switched on or off or retagged, or a scene goes live, so
+    /// what is worked out from the objects on show (those found by tag) can tell when to look again.
+    /// </summary>
+    public long PresenceVersion { get; private set; }
+
+    internal void NotePresenceChanged() => PresenceVersion++;
+
     public void AddSystem(IEngineSystem system)
     {
         systemList.Add(system);

@@ -23,6 +23,7 @@ public sealed class SceneObject
         if (parent != null) Transform.SetParent(parent, worldPositionStays: false);
         activeInHierarchy = ComputeActiveInHierarchy();
         engine.Objects.Register(this);
+        engine.NotePresenceChanged();
     }
 
     public Engine Engine { get; }
@@ -38,6 +39,7 @@ public sealed class SceneObject
             var old = tag;
             tag = value;
             Engine.Objects.NoteRetagged(this, old);
+            Engine.NotePresenceChanged();
         }
     }
 
@@ -66,6 +68,7 @@ public sealed class SceneObject
         ThrowIfDestroyed();
         if (activeSelf == value) return;
         activeSelf = value;
+        Engine.NotePresenceChanged();
         RefreshHierarchy();
     }
 
@@ -164,6 +167,7 @@ public sealed class SceneObject
     internal void MoveToScene(Scene scene)
     {
         Scene = scene;
+        Engine.NotePresenceChanged();
         foreach (var child in Transform.ChildList) child.GameObject.MoveToScene(scene);
         RefreshHierarchy();
     }
@@ -183,6 +187,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         activeInHierarchy = false;
+        Engine.NotePresenceChanged();
     }
 
     private bool ComputeActiveInHierarchy() =>

@@ -42,6 +42,7 @@ public sealed class Scene
     {
         if (IsLive) return;
         IsLive = true;
+        Engine.NotePresenceChanged();
         // Wake and enable in creation order, parents before children.
         foreach (var root in GetRootObjects()) root.RefreshHierarchy();
     }

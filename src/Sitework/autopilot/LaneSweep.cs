@@ -52,6 +52,7 @@ public sealed class LaneSweep : IPlanStage
     private TurnRoom? room;
     private bool orderPlanned;
     private readonly List<Vector2> goals = new();
+    private (long Structure, long Presence) goalsReadAt = (-1, -1);
     /// <summary>The lanes still holding goals, cut once per choice (grouping every goal is not cheap).</summary>
     private readonly List<Lane> lanes = new();
     private LaneGeometry? geometry;
@@ -71,15 +72,16 @@ public sealed class LaneSweep : IPlanStage
     /// <summary>Lanes started so far.</summary>
     public int LanesDriven { get; private set; }
 
+    /// <summary>The goals the sweep saw on show when it last chose what to do.</summary>
+    public int GoalsSeen => goals.Count;
+
     /// <summary>The sweep goes on as long as the mission does.</summary>
     public bool IsDone(MissionView view) => false;
 
     public PlanStep Next(MissionView view, DrivingController driver)
     {
         bool? sprayOn = spray ? true : null;
-        goals.Clear();
-        var tagged = view.Tagged(tag);
-        for (int i = 0; i < tagged.Count; i++) goals.Add(VehicleState.Flat(tagged[i].Transform.Position));
+        ReadGoals(view);
         if (goals.Count == 0)
         {
             lane = null;
@@ -90,6 +92,21 @@ public sealed class LaneSweep : IPlanStage
         bool laneOver = lane == null || driver.Arrived || !HasGoals(geometry, lane.Index) || view.Now > laneDeadline;
         if (laneOver) Choose(view);
         return new PlanStep(order, sprayOn);
+    }
+
+    /// <summary>
+    /// Reads the goals on show afresh only when some object has come, gone, been switched or moved in the hierarchy
+    /// since the last read: goals stand where they were laid, so their places stay good until the set changes.
+    /// </summary>
+    private void ReadGoals(MissionView view)
+    {
+        var engine = view.Engine;
+        var now = (engine.StructureVersion, engine.PresenceVersion);
+        if (now == goalsReadAt) return;
+        goalsReadAt = now;
+        goals.Clear();
+        var tagged = view.Tagged(tag);
+        for (int i = 0; i < tagged.Count; i++) goals.Add(VehicleState.Flat(tagged[i].Transform.Position));
     }
 
     /// <summary>Every lane left has been tried as often as a lane may be.</summary>

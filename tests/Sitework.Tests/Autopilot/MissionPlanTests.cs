@@ -36,6 +36,38 @@ public sealed class MissionPlanTests
     }
 
     [Fact]
+    public void A_lane_sweep_sees_goals_go_and_come_back_however_they_leave_the_screen()
+    {
+        using var yard = new PlanYard(level: 1);
+        var field = yard.Engine.CreateObject("field");
+        // Far ahead, so the vehicle touches none of them while the goals are switched about.
+        var weeds = yard.Grid(Stones, new Vector2(0f, 300f), 4, 3, spacing: 3f, parent: field);
+        var sweep = new LaneSweep(Stones);
+        yard.Fly(() => new StagedPlan(sweep));
+        yard.RunUntil(() => false, seconds: 1f);
+        Assert.Equal(weeds.Count, sweep.GoalsSeen);
+
+        var steps = new (string What, Action Change, int Seen)[]
+        {
+            ("one switched off", () => weeds[0].SetActive(false), weeds.Count - 1),
+            ("back on", () => weeds[0].SetActive(true), weeds.Count),
+            ("the field switched off", () => field.SetActive(false), 0),
+            ("the field back on", () => field.SetActive(true), weeds.Count),
+            ("one retagged", () => weeds[2].Tag = SceneObject.Untagged, weeds.Count - 1),
+            ("tagged again", () => weeds[2].Tag = Stones, weeds.Count),
+            ("one destroyed", () => yard.Engine.Destroy(weeds[1]), weeds.Count - 1),
+            ("one moved out of the field, which goes off", () => { weeds[3].Transform.SetParent(null); field.SetActive(false); }, 1),
+        };
+        foreach (var (what, change, seen) in steps)
+        {
+            change();
+            // A destroy lands at the frame's end, after the pilot has looked; the next frame sees it.
+            yard.RunUntil(() => false, seconds: 2f / 60f);
+            Assert.True(seen == sweep.GoalsSeen, $"{what}: saw {sweep.GoalsSeen} goals, not {seen}");
+        }
+    }
+
+    [Fact]
     public void Mound_levelling_stops_the_blade_on_each_mound_until_it_has_gone()
     {
         using var yard = new PlanYard(level: levelGround.Level);

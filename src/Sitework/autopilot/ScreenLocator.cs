@@ -14,14 +14,21 @@ namespace Sitework.Autopilot;
 public sealed class ScreenLocator
 {
     private readonly Engine engine;
+    private readonly NamedObjects named;
 
-    public ScreenLocator(Engine engine) => this.engine = engine;
+    public ScreenLocator(Engine engine)
+    {
+        this.engine = engine;
+        named = new NamedObjects(engine);
+    }
 
     /// <summary>The first live, interactable canvas control of type <typeparamref name="T"/> on an object of this name.</summary>
     public T? FindControl<T>(string name) where T : Selectable
     {
-        foreach (var obj in engine.Objects.All)
+        var candidates = named.Called(name);
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var obj = candidates[i];
             if (obj.Name != name || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             var control = obj.GetComponent<T>();
             if (control != null && Answers(control)) return control;
@@ -32,8 +39,10 @@ public sealed class ScreenLocator
     /// <summary>The first toolkit button on an object of this name that takes presses and can be seen.</summary>
     public ToolkitButton? FindToolkitButton(string name)
     {
-        foreach (var obj in engine.Objects.All)
+        var candidates = named.Called(name);
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var obj = candidates[i];
             if (obj.Name != name || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             var button = obj.GetComponent<ToolkitButton>();
             if (button != null && button.AcceptsPresses && CameraFor(button) != null) return button;

@@ -68,6 +68,35 @@ public sealed class InputInjectionTests
     }
 
     [Fact]
+    public void A_control_is_found_by_name_as_it_comes_goes_and_comes_back_between_looks()
+    {
+        var (f, _, _) = Rig();
+        var locator = new ScreenLocator(f.Engine);
+        var canvas = f.AddCanvas();
+        var first = canvas.GameObject.AddButton("Go", UiAnchor.Center, Vector2.Zero, new Vector2(160f, 120f));
+        first.GameObject.SetActive(false);
+        var steps = new (string What, Action Change, Button? Found)[]
+        {
+            ("switched off from the start", () => { }, null),
+            ("switched on", () => first.GameObject.SetActive(true), first),
+            ("not answering", () => first.Interactable = false, null),
+            ("answering again", () => first.Interactable = true, first),
+            ("its canvas switched off", () => canvas.GameObject.SetActive(false), null),
+            ("its canvas back on", () => canvas.GameObject.SetActive(true), first),
+            ("destroyed", () => f.Engine.Destroy(first.GameObject), null),
+        };
+        foreach (var (what, change, found) in steps)
+        {
+            change();
+            f.Tick();
+            Assert.True(found == locator.FindControl<Button>("Go"), what);
+        }
+        var second = canvas.GameObject.AddButton("Go", UiAnchor.Center, Vector2.Zero, new Vector2(160f, 120f));
+        f.Tick();
+        Assert.Same(second, locator.FindControl<Button>("Go"));
+    }
+
+    [Fact]
     public void The_autopilots_keys_add_to_the_real_keyboard_and_the_real_pointer_returns_after_a_tap()
     {
         var (f, device, hand) = Rig();

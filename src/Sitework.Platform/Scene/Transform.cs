@@ -85,6 +85,25 @@ public sealed class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// Sets the world position and rotation together, with one update of the object and its children in place of
+    /// two; the values are the same as setting <see cref="Position"/> and <see cref="Rotation"/> one after the other.
+    /// </summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
+    }
+
     public Vector3 EulerAngles
     {
         get => EulerMath.ToEuler(Rotation);

@@ -146,4 +146,47 @@ public class TransformTests
         c.Transform.SetParent(a.Transform);
         Assert.True(c.ActiveInHierarchy);
     }
+
+    /// <summary>
+    /// Setting the pose in one call lands on exactly the values of the two separate sets, for the object and a child
+    /// below it: under no parent, and under a turned, moved, unevenly scaled one (where the parent's inverse rounds).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    [InlineData(true, 37f, -12f)]
+    public void SettingPositionAndRotationTogetherGivesTheSameValuesAsOneAfterTheOther(bool parented, float yaw, float pitch)
+    {
+        var position = new Vector3(3.3f, -1.7f, 12.9f);
+        var rotation = Quaternion.Normalize(EulerMath.FromEuler(new Vector3(pitch, yaw + 71f, 5f)) * new Quaternion(0f, 0f, 0f, 1.5f));
+        (Transform Self, Transform Child) Build(string name)
+        {
+            var parent = t.Create(name + " parent");
+            parent.Transform.Position = new Vector3(-4.1f, 2.2f, 7.7f);
+            parent.Transform.EulerAngles = new Vector3(pitch, yaw, 0f);
+            parent.Transform.LocalScale = new Vector3(1.3f, 0.7f, 2.9f);
+            var self = parented ? t.Create(name, parent) : t.Create(name);
+            var child = t.Create(name + " child", self);
+            child.Transform.LocalPosition = new Vector3(0.4f, 1f, -2f);
+            _ = child.Transform.Position;
+            return (self.Transform, child.Transform);
+        }
+        var (apart, apartChild) = Build("apart");
+        var (together, togetherChild) = Build("together");
+
+        apart.Position = position;
+        apart.Rotation = rotation;
+        long before = together.PoseVersion;
+        together.HasChanged = togetherChild.HasChanged = false;
+        together.SetPositionAndRotation(position, rotation);
+
+        Assert.Equal(before + 1, together.PoseVersion);
+        Assert.True(together.HasChanged && togetherChild.HasChanged);
+        Assert.Equal(apart.LocalPosition, together.LocalPosition);
+        Assert.Equal(apart.LocalRotation, together.LocalRotation);
+        Assert.Equal(apart.Position, together.Position);
+        Assert.Equal(apart.Rotation, together.Rotation);
+        Assert.Equal(apartChild.Position, togetherChild.Position);
+        Assert.Equal(apartChild.Rotation, togetherChild.Rotation);
+    }
 }

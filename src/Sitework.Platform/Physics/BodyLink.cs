@@ -239,8 +239,7 @@ internal sealed class BodyLink
         var anchor = Anchor;
         Quaternion rotation = Body.Orientation;
         Vector3 position = (Vector3)Body.Position - Vector3.Transform(Rigidbody!.CenterOfMass, rotation);
-        anchor.Rotation = rotation;
-        anchor.Position = position;
+        anchor.SetPositionAndRotation(position, rotation);
         // Read back: the parent's inverse may round, and the next step must not take that for a teleport.
         Remember(anchor);
     }

@@ -59,9 +59,9 @@ public sealed class TrafficCar : Script
         if (loopLength <= 0f) return;
         var here = PointAt(Distance);
         var ahead = PointAt(Distance + LookAhead) - PointAt(Distance - LookAhead);
-        Transform.Position = here;
         ahead.Y = 0f;
-        if (ahead.LengthSquared() > 1e-6f) Transform.Rotation = EulerMath.LookRotation(Vector3.Normalize(ahead), Vector3.UnitY);
+        if (ahead.LengthSquared() > 1e-6f) Transform.SetPositionAndRotation(here, EulerMath.LookRotation(Vector3.Normalize(ahead), Vector3.UnitY));
+        else Transform.Position = here;
     }
 
     private Vector3 PointAt(float distance)

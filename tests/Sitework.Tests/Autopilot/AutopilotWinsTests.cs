@@ -13,19 +13,9 @@ namespace Sitework.Tests.Autopilot;
 [Collection(GamePlayCollection.Name)]
 public sealed class AutopilotWinsTests : IDisposable
 {
-    public AutopilotWinsTests() => ResetStatics();
+    public AutopilotWinsTests() => GameStatics.Reset();
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetForNewProcess();
-        GamePlayScript.Static = null;
-        Game_Controller.Static = null;
-        fade_script.Static = null;
-        _PlayerPrefs.Store = null;
-        Sitework.Services.RatePrompt.ResetForNewProcess();
-    }
+    public void Dispose() => GameStatics.Reset();
 
     public static TheoryData<int, int> Runs()
     {

@@ -30,19 +30,9 @@ public sealed class AutoplayRunnerTests : IDisposable
     private const string GoalTag = "Finish";
     private const int FixtureLevel = 3;
 
-    public AutoplayRunnerTests() => ResetStatics();
+    public AutoplayRunnerTests() => GameStatics.Reset();
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetForNewProcess();
-        GamePlayScript.Static = null;
-        Game_Controller.Static = null;
-        fade_script.Static = null;
-        _PlayerPrefs.Store = null;
-        Sitework.Services.RatePrompt.ResetForNewProcess();
-    }
+    public void Dispose() => GameStatics.Reset();
 
     /// <summary>A flat yard with the vehicle, its key-driving script and one goal zone 30 m ahead (or none).</summary>
     private static void RegisterYard(GameRuntime game, string goal)

@@ -20,7 +20,7 @@ internal sealed class PlanYard : IDisposable
 
     public PlanYard(int level)
     {
-        Reset();
+        GameStatics.Reset();
         Game = new TestGame();
         Game.Settings.SetInt(PrefsKeys.LevelConditions, level);
         var ground = Engine.CreateObject("ground");
@@ -77,15 +77,6 @@ internal sealed class PlanYard : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        Reset();
-    }
-
-    private static void Reset()
-    {
-        GameManager.ResetForNewProcess();
-        GamePlayScript.Static = null;
-        Game_Controller.Static = null;
-        fade_script.Static = null;
-        _PlayerPrefs.Store = null;
+        GameStatics.Reset();
     }
 }

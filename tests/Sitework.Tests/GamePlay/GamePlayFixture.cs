@@ -23,7 +23,7 @@ public sealed class GamePlayFixture : IDisposable
 {
     public GamePlayFixture(int level)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Game = new TestGame();
         Input = new ScriptedInputDevice();
         InputSystem.For(Engine).Device = Input;
@@ -67,16 +67,6 @@ public sealed class GamePlayFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetForNewProcess();
-        GamePlayScript.Static = null;
-        Game_Controller.Static = null;
-        fade_script.Static = null;
-        _PlayerPrefs.Store = null;
-        Sitework.Services.RatePrompt.ResetForNewProcess();
+        GameStatics.Reset();
     }
 }

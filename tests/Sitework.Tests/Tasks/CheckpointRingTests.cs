@@ -12,9 +12,9 @@ public sealed class CheckpointRingTests : IDisposable
 {
     private const float RingSpacing = 20f;
 
-    public CheckpointRingTests() => TaskStatics.Reset();
+    public CheckpointRingTests() => GameStatics.Reset();
 
-    public void Dispose() => TaskStatics.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     private static Vector3 RingAt(int number) => new(0f, 0f, number * RingSpacing);
 

@@ -12,9 +12,9 @@ public sealed class DigAndPickupTests : IDisposable
     private static readonly Vector3[] Heaps = [new(0f, 0f, 30f), new(20f, 0f, 30f)];
     private static readonly Vector3 DropPlace = new(-20f, 0f, 30f);
 
-    public DigAndPickupTests() => TaskStatics.Reset();
+    public DigAndPickupTests() => GameStatics.Reset();
 
-    public void Dispose() => TaskStatics.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     private sealed record DigSite(TaskGame Game, HudStandIn Hud, SceneObject Digger, diggerJaw Jaw, SceneObject[] DigMuds, SceneObject[] DropMuds, SceneObject JawMud, SceneObject Cam)
     {

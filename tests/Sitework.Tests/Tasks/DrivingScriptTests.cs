@@ -11,9 +11,9 @@ namespace Sitework.Tests.Tasks;
 [Collection(TaskStatics.Name)]
 public sealed class DrivingScriptTests : IDisposable
 {
-    public DrivingScriptTests() => TaskStatics.Reset();
+    public DrivingScriptTests() => GameStatics.Reset();
 
-    public void Dispose() => TaskStatics.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     // The 0.3 bound is compared in double precision, so 0.3f (just above 0.3) already turns; at exactly 15 nothing turns.
     [Theory]

@@ -13,9 +13,9 @@ public sealed class FillBarTaskTests : IDisposable
 {
     private static readonly Vector3 Field = new(0f, 0f, 30f);
 
-    public FillBarTaskTests() => TaskStatics.Reset();
+    public FillBarTaskTests() => GameStatics.Reset();
 
-    public void Dispose() => TaskStatics.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     private sealed record Site(TaskGame Game, HudStandIn Hud, SceneObject Vehicle, FillBarTask Task, SceneObject Cam, SceneObject Planes, Wheel[] Wheels);
 

@@ -11,9 +11,9 @@ public sealed class LevelGroundTests : IDisposable
 {
     private const float MoundSpacing = 20f;
 
-    public LevelGroundTests() => TaskStatics.Reset();
+    public LevelGroundTests() => GameStatics.Reset();
 
-    public void Dispose() => TaskStatics.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     private sealed record Site(TaskGame Game, HudStandIn Hud, SceneObject Dozer, levelGround Blade, SceneObject Cam);
 

@@ -13,9 +13,9 @@ public sealed class SlewAndTrolleyCraneTests : IDisposable
     private static readonly Quaternion BoomTiltOnly = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2f * MathF.Asin(-0.61f));
     private static readonly Quaternion BoomRest = BoomTiltOnly * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -45f * MathF.PI / 180f);
 
-    public SlewAndTrolleyCraneTests() => TaskStatics.Reset();
+    public SlewAndTrolleyCraneTests() => GameStatics.Reset();
 
-    public void Dispose() => TaskStatics.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     private static CraneRig PoleCrane()
     {

@@ -1,22 +1,11 @@
-using Sitework.Core;
-using Sitework.Tasks;
-
 namespace Sitework.Tests.Tasks;
 
 /// <summary>
 /// The task scripts talk through the process-wide run state and the published controllers; tests that touch
-/// them run one at a time and start from a fresh process's state.
+/// them run one at a time and start from a fresh process's state (<see cref="GameStatics.Reset"/>).
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class TaskStatics
 {
     public const string Name = "Task statics";
-
-    public static void Reset()
-    {
-        GameManager.ResetForNewProcess();
-        towerCraneController.Static = null;
-        GamePlayScript.Static = null;
-        fade_script.Static = null;
-    }
 }

@@ -6,6 +6,10 @@ namespace Sitework.Platform;
 /// The disk side of stored settings: reads <c>prefs.json</c> once at start and replaces it atomically on every
 /// flush. It never throws: a corrupt file is kept aside and the game starts from defaults; a folder that cannot be
 /// written turns the store into a memory-only one, with one warning for the whole run.
+/// <para>Flushes are written off the game's thread: a disk that takes its time to sync (tens of milliseconds, at
+/// times far more) must not stall a frame. Each flush hands over a copy of the whole set; one still waiting when
+/// a newer one comes is dropped, since the newer set holds everything it held. A failed write is reported on the
+/// game's thread, at the next flush or wait.</para>
 /// </summary>
 internal sealed class PrefsFile
 {
@@ -16,18 +20,30 @@ internal sealed class PrefsFile
     private readonly DataFolder folder;
     private readonly Log log;
     private readonly TimeProvider time;
+    private readonly Action<string, byte[]> replace;
+    private readonly object gate = new();
+    private Dictionary<string, StoredValue>? queued;
+    private bool writerBusy;
+    private bool writeFailed;
+    private string? unreportedFailure;
+    private bool unusable;
 
-    public PrefsFile(DataFolder folder, Log log, TimeProvider time)
+    /// <param name="replace">How a file is replaced on disk; tests pass a slow or failing one.</param>
+    public PrefsFile(DataFolder folder, Log log, TimeProvider time, Action<string, byte[]>? replace = null)
     {
         this.folder = folder;
         this.log = log;
         this.time = time;
+        this.replace = replace ?? ((path, content) => AtomicFile.Write(path, content));
     }
 
     public string Path => folder.PrefsFile;
 
     /// <summary>False once the folder turned out unusable; nothing is written after that.</summary>
-    public bool Usable { get; private set; } = true;
+    public bool Usable
+    {
+        get { lock (gate) return !unusable && !writeFailed; }
+    }
 
     public Dictionary<string, StoredValue> Load()
     {
@@ -54,18 +70,93 @@ internal sealed class PrefsFile
         return empty;
     }
 
+    /// <summary>Writes the set and returns once it, and every set handed over before it, is on disk (or failed).</summary>
     public void Write(IReadOnlyDictionary<string, StoredValue> values)
     {
-        if (!Usable) return;
+        WriteSoon(values);
+        WaitForWrites();
+    }
+
+    /// <summary>Hands a copy of the set to the writer and returns at once.</summary>
+    public void WriteSoon(IReadOnlyDictionary<string, StoredValue> values)
+    {
+        ReportFailure();
+        var copy = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+        lock (gate)
+        {
+            if (unusable || writeFailed) return;
+            queued = copy;
+            if (writerBusy) return;
+            writerBusy = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => DrainQueue(), null);
+    }
+
+    /// <summary>Returns once nothing handed over is still waiting or being written.</summary>
+    public void WaitForWrites()
+    {
+        lock (gate)
+        {
+            while (writerBusy) Monitor.Wait(gate);
+        }
+        ReportFailure();
+    }
+
+    private void DrainQueue()
+    {
+        while (true)
+        {
+            Dictionary<string, StoredValue>? next;
+            lock (gate)
+            {
+                next = queued;
+                queued = null;
+                if (next == null || writeFailed)
+                {
+                    writerBusy = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+            }
+            string? failure = WriteNow(next);
+            if (failure == null) continue;
+            lock (gate)
+            {
+                writeFailed = true;
+                unreportedFailure = failure;
+            }
+        }
+    }
+
+    /// <summary>The atomic replace; the reason when it failed. Runs on the writer's thread, so it only reports.</summary>
+    private string? WriteNow(Dictionary<string, StoredValue> values)
+    {
         try
         {
-            AtomicFile.Write(Path, PrefsJson.Serialize(values));
+            replace(Path, PrefsJson.Serialize(values));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AtomicFile.DeleteLeftover(Path);
-            FallBackToMemory($"cannot write '{Path}' ({e.Message})");
+            return $"cannot write '{Path}' ({e.Message})";
         }
+        catch (Exception e)
+        {
+            // Nobody up this thread could handle it; the game keeps the set in memory and says so.
+            return $"cannot write '{Path}' ({e.GetType().Name}: {e.Message})";
+        }
+    }
+
+    private void ReportFailure()
+    {
+        string? failure;
+        lock (gate)
+        {
+            failure = unreportedFailure;
+            unreportedFailure = null;
+        }
+        if (failure != null) FallBackToMemory(failure);
     }
 
     private void KeepCorruptFileAside(string? reason)
@@ -93,7 +184,7 @@ internal sealed class PrefsFile
 
     private void FallBackToMemory(string reason)
     {
-        Usable = false;
+        lock (gate) unusable = true;
         log.Warning($"{LogPrefix}{reason}; settings are kept in memory for this run");
     }
 }

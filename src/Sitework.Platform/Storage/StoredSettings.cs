@@ -3,7 +3,8 @@ namespace Sitework.Platform;
 /// <summary>
 /// The persistent key-value store the game scripts use: ints, floats and strings by key. A missing key, or one
 /// holding another type, reads as the default (0, 0f, ""). Writes land in memory at once; they reach
-/// <c>prefs.json</c> at the end of a frame in which something changed, on <see cref="Save"/> and at shutdown.
+/// <c>prefs.json</c> at the end of a frame in which something changed (written in the background, so the frame
+/// does not wait for the disk), on <see cref="Save"/> and at shutdown (both of which wait until it is written).
 /// </summary>
 public sealed class StoredSettings : IEngineSystem
 {
@@ -21,9 +22,12 @@ public sealed class StoredSettings : IEngineSystem
     public static StoredSettings InMemory() => new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
 
     /// <summary>The store kept in the data folder's <c>prefs.json</c>, read now. Never throws.</summary>
-    public static StoredSettings Open(DataFolder folder, Log log, TimeProvider? time = null)
+    public static StoredSettings Open(DataFolder folder, Log log, TimeProvider? time = null) => Open(folder, log, time, null);
+
+    /// <summary>The same, with the way the file is replaced on disk given (tests: a slow or a failing disk).</summary>
+    internal static StoredSettings Open(DataFolder folder, Log log, TimeProvider? time, Action<string, byte[]>? replace)
     {
-        var file = new PrefsFile(folder, log, time ?? TimeProvider.System);
+        var file = new PrefsFile(folder, log, time ?? TimeProvider.System, replace);
         return new StoredSettings(file.Load(), file);
     }
 
@@ -64,15 +68,27 @@ public sealed class StoredSettings : IEngineSystem
         dirty = true;
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Writes pending changes now; returns once every change made so far is on disk.</summary>
     public void Save()
     {
-        if (!dirty) return;
+        if (!dirty)
+        {
+            WaitForWrites();
+            return;
+        }
         file?.Write(values);
         dirty = false;
     }
 
-    void IEngineSystem.OnEndOfFrame() => Save();
+    /// <summary>Returns once what earlier frames handed to the disk is written; writes nothing new.</summary>
+    public void WaitForWrites() => file?.WaitForWrites();
+
+    void IEngineSystem.OnEndOfFrame()
+    {
+        if (!dirty) return;
+        file?.WriteSoon(values);
+        dirty = false;
+    }
 
     void IEngineSystem.OnShutdown() => Save();
 

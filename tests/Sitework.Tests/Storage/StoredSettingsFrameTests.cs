@@ -19,10 +19,14 @@ public sealed class StoredSettingsFrameTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private int? OnDisk(string key) =>
-        File.Exists(folder.PrefsFile) && StoredSettings.Open(folder, new Log()).HasKey(key)
+    /// <summary>What the file holds once the writes handed over so far have landed.</summary>
+    private int? OnDisk(string key)
+    {
+        settings.WaitForWrites();
+        return File.Exists(folder.PrefsFile) && StoredSettings.Open(folder, new Log()).HasKey(key)
             ? StoredSettings.Open(folder, new Log()).GetInt(key)
             : null;
+    }
 
     [Fact]
     public void AWriteInUpdateIsOnDiskAfterTheFrameButNotDuringIt()

@@ -5,8 +5,11 @@ namespace Sitework.Bench;
 
 public sealed record BenchResult(string Name, double MillisecondsPerFrame, double BytesPerFrame, string Goal, bool Met)
 {
+    /// <summary>Bytes per frame for a result measured in another process, where they cannot be counted.</summary>
+    public const double NotCounted = double.NaN;
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Name}: {MillisecondsPerFrame:0.000} ms/frame, {BytesPerFrame:0.###} bytes/frame allocated; goal {Goal}: {(Met ? "met" : "NOT met")}");
+        $"{Name}: {MillisecondsPerFrame:0.000} ms/frame, {(double.IsNaN(BytesPerFrame) ? "allocation not counted" : $"{BytesPerFrame:0.###} bytes/frame allocated")}; goal {Goal}: {(Met ? "met" : "NOT met")}");
 }
 
 /// <summary>Times a steady loop after a warm-up, and counts the bytes it allocates.</summary>

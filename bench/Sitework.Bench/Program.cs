@@ -17,6 +17,7 @@ public static class Program
             ["frontend"] = FrontEndBench.Run,
             ["autoplay"] = AutoplayBench.Run,
             ["scenebuild"] = SceneBuildBench.Run,
+            ["missions"] = MissionRunsBench.Run,
         };
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

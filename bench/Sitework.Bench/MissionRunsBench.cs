@@ -24,6 +24,10 @@ public static class MissionRunsBench
         Publish(root, publishDir);
         string game = Path.Combine(publishDir, OperatingSystem.IsWindows() ? "Sitework.exe" : "Sitework");
 
+        // The first run after publishing reads a hundred fresh megabytes while the build's own processes wind
+        // down; it is nobody's typical run.
+        Play(game, Missions[0]);
+
         var lines = new List<string>();
         (int Mission, double Ratio, double MsPerFrame) worst = (0, double.MaxValue, 0);
         foreach (int mission in Missions)

@@ -19,8 +19,12 @@ namespace Sitework;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    /// <summary>How long a crash waits for the settings writer before the process goes.</summary>
+    private static readonly TimeSpan CrashWriteLimit = TimeSpan.FromSeconds(3);
+
     private readonly InstalledServices? installed;
     private readonly string? scratchFolder;
+    private readonly IDisposable crashWait;
 
     internal GameRuntime(Engine engine, StoredSettings settings, AppServices app, Reachability reachability, AdsSdk ads,
         AnalyticsService analytics, InstalledServices? installed, string? scratchFolder)
@@ -33,6 +37,7 @@ public sealed class GameRuntime : IDisposable
         Analytics = analytics;
         this.installed = installed;
         this.scratchFolder = scratchFolder;
+        crashWait = settings.WaitForWritesOnCrash(CrashWriteLimit);
     }
 
     public Engine Engine { get; }
@@ -46,6 +51,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
+        crashWait.Dispose();
         installed?.LogFile.Dispose();
         if (scratchFolder != null && Directory.Exists(scratchFolder))
         {

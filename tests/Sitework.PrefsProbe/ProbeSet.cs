@@ -10,6 +10,12 @@ namespace Sitework.PrefsProbe;
 public static class ProbeSet
 {
     public const string ReadyLine = "ready";
+
+    /// <summary>The crash mode's argument, the value it stores before crashing, and its exception's message.</summary>
+    public const string CrashMode = "crash";
+    public const string CrashKey = "Level";
+    public const int CrashValue = 7;
+    public const string CrashMessage = "the game crashed right after a frame that saved progress";
     public const int KeysPerType = 16;
     // Few keys with long values: the file is large (about 250 KiB) while building it stays cheap, so most of a
     // write cycle is spent putting bytes on the disk, where a kill does its damage.

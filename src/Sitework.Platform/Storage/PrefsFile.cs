@@ -102,6 +102,23 @@ internal sealed class PrefsFile
         ReportFailure();
     }
 
+    /// <summary>The same, giving up after <paramref name="limit"/>; false when the writer was still at it.</summary>
+    public bool WaitForWrites(TimeSpan limit)
+    {
+        long deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        lock (gate)
+        {
+            while (writerBusy)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(gate, (int)Math.Min(left, int.MaxValue));
+            }
+        }
+        ReportFailure();
+        return true;
+    }
+
     private void DrainQueue()
     {
         while (true)

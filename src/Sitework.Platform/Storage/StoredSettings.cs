@@ -83,6 +83,29 @@ public sealed class StoredSettings : IEngineSystem
     /// <summary>Returns once what earlier frames handed to the disk is written; writes nothing new.</summary>
     public void WaitForWrites() => file?.WaitForWrites();
 
+    /// <summary>The same, giving up after <paramref name="limit"/>; false when a write was still going on.</summary>
+    public bool WaitForWrites(TimeSpan limit) => file?.WaitForWrites(limit) ?? true;
+
+    /// <summary>
+    /// Until the answer is disposed, a crash of the process (an exception nobody caught) first gives the writer up
+    /// to <paramref name="limit"/> to land what earlier frames handed it: progress made before the crash is kept,
+    /// as it was when every frame waited for the disk.
+    /// </summary>
+    public IDisposable WaitForWritesOnCrash(TimeSpan limit) => new CrashWait(this, limit);
+
+    private sealed class CrashWait : IDisposable
+    {
+        private readonly UnhandledExceptionEventHandler handler;
+
+        public CrashWait(StoredSettings settings, TimeSpan limit)
+        {
+            handler = (_, _) => settings.WaitForWrites(limit);
+            AppDomain.CurrentDomain.UnhandledException += handler;
+        }
+
+        public void Dispose() => AppDomain.CurrentDomain.UnhandledException -= handler;
+    }
+
     void IEngineSystem.OnEndOfFrame()
     {
         if (!dirty) return;

@@ -76,6 +76,21 @@ public sealed class BackgroundWriteTests : IDisposable
         Assert.Equal(3, LevelOnDisk());
     }
 
+    [Fact]
+    public void ABoundedWaitGivesUpOnAStuckDiskAndSucceedsOnceItMoves()
+    {
+        var disk = new GatedDisk();
+        var settings = OpenOn(disk);
+        settings.SetInt("Level", 6);
+        engine.Tick();
+        Assert.True(disk.Entered.Wait(Patience));
+
+        Assert.False(settings.WaitForWrites(TimeSpan.Zero));
+        disk.Open();
+        Assert.True(settings.WaitForWrites(Patience));
+        Assert.Equal(6, LevelOnDisk());
+    }
+
     /// <summary>The disk is opened only once <paramref name="call"/> has begun; it must not return before the write ends.</summary>
     private static void ReturnsAfterTheStuckWriteLands(GatedDisk disk, Action call)
     {

@@ -6,7 +6,7 @@ namespace Sitework.Tests.Storage;
 
 /// <summary>
 /// A game killed while it writes its settings must leave a file that reads back as one complete set, old or new,
-/// and nothing that disturbs the next start.
+/// and nothing that disturbs the next start; a game that crashes must keep what it saved before the crash.
 /// </summary>
 public sealed class InterruptedWriteTests : IDisposable
 {
@@ -48,7 +48,22 @@ public sealed class InterruptedWriteTests : IDisposable
         Assert.Empty(recorder.Entries);
     }
 
-    private static void RunProbeAndKill(DataFolder folder, int savesBeforeKill)
+    [Fact]
+    public void ACrashRightAfterAFrameThatSavedStillLeavesThatSaveOnDisk()
+    {
+        var folder = new DataFolder(temp.Combine("data"));
+
+        using var process = StartProbe(folder, ProbeSet.CrashMode);
+        string errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the probe did not end");
+
+        // It went down through the uncaught exception, not a clean exit.
+        Assert.NotEqual(0, process.ExitCode);
+        Assert.Contains(ProbeSet.CrashMessage, errors);
+        Assert.Equal(ProbeSet.CrashValue, StoredSettings.Open(folder, new Log()).GetInt(ProbeSet.CrashKey));
+    }
+
+    private static Process StartProbe(DataFolder folder, string mode)
     {
         string probe = Path.Combine(AppContext.BaseDirectory, "Sitework.PrefsProbe.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -59,9 +74,13 @@ public sealed class InterruptedWriteTests : IDisposable
         };
         info.ArgumentList.Add(probe);
         info.ArgumentList.Add(folder.Path);
-        info.ArgumentList.Add(savesBeforeKill.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        info.ArgumentList.Add(mode);
+        return Process.Start(info)!;
+    }
 
-        using var process = Process.Start(info)!;
+    private static void RunProbeAndKill(DataFolder folder, int savesBeforeKill)
+    {
+        using var process = StartProbe(folder, savesBeforeKill.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
             string? line = process.StandardOutput.ReadLine();

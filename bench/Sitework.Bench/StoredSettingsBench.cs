@@ -1,10 +1,12 @@
+using System.Globalization;
 using Sitework.Platform;
 
 namespace Sitework.Bench;
 
 /// <summary>
-/// A frame that changes one stored setting, with the game's dozen keys in the store: the whole flush (write the
-/// temporary file, fsync, rename) lands in that frame, so it must stay well inside a 60 Hz frame.
+/// A frame that changes one stored setting, with the game's dozen keys in the store. The frame only hands the set
+/// to the writer, so it must cost next to nothing; the flush itself (write the temporary file, fsync, rename) is
+/// timed too, as a Save that waits for it, and must stay well inside a 60 Hz frame on this disk.
 /// </summary>
 public static class StoredSettingsBench
 {
@@ -25,12 +27,20 @@ public static class StoredSettingsBench
             settings.SetString("TimeSinceOpen", "638400000000000000");
 
             int counter = 0;
-            var (ms, bytes) = Measure.Frames(() =>
+            var (frameMs, bytes) = Measure.Frames(() =>
             {
                 settings.SetInt("NrOfEvents", ++counter);
                 engine.Tick();
             }, warmup: 20, frames: 200);
-            return new BenchResult("stored settings (one change per frame, flushed with fsync)", ms, bytes, $"< {GoalMs} ms", ms < GoalMs);
+            settings.WaitForWrites();
+            var (saveMs, _) = Measure.Frames(() =>
+            {
+                settings.SetInt("NrOfEvents", ++counter);
+                settings.Save();
+            }, warmup: 20, frames: 200);
+            var name = string.Create(CultureInfo.InvariantCulture,
+                $"stored settings (one change per frame, handed to the writer; a Save that waits for the fsync: {saveMs:0.000} ms)");
+            return new BenchResult(name, frameMs, bytes, $"both < {GoalMs} ms", frameMs < GoalMs && saveMs < GoalMs);
         }
         finally
         {

@@ -81,6 +81,12 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>Pairs of solid colliders touching after the last step.</summary>
     public int ContactPairCount => contacts.PairCount;
 
+    /// <summary>Bodies the world still steps (static ones fall asleep as soon as they are in place).</summary>
+    public int AwakeBodyCount => world?.RigidBodies.ActiveCount ?? 0;
+
+    /// <summary>Pairs of overlapping shapes the world checks for contact each step.</summary>
+    public int CandidatePairCount => world?.DynamicTree.HashSetInfo.Count ?? 0;
+
     /// <summary>The nearest collider along a ray, on the layers of <paramref name="layerMask"/>; triggers only when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = LayerMask.All, bool hitTriggers = false)
@@ -255,6 +261,8 @@ public sealed class PhysicsSystem : IEngineSystem
         var link = new BodyLink(this, body, kind, kind == BodyKind.Sensor ? carrier : null, collider) { Sequence = ++nextLinkSequence };
         collider.Owner = link;
         link.Rebuild();
+        // Putting a body in place wakes it; a static one left awake would be stepped for a second for nothing.
+        if (body.MotionType == MotionType.Static) body.SetActivationState(false);
         ListOf(link).Add(link);
         // Only what rides on a rigid body moves by itself; the rest is looked at when its transform moves.
         if (link.Rigidbody == null) anchors.Watch(link);
@@ -322,6 +330,7 @@ public sealed class PhysicsSystem : IEngineSystem
             SubstepCount = substeps,
             BroadPhaseFilter = new SensorFilter(),
         };
+        world.DynamicTree.Filter = TreePairFilter.Keep;
         return world;
     }
 

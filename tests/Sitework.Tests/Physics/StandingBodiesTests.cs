@@ -15,6 +15,27 @@ public sealed class StandingBodiesTests
     private static readonly Vector3 Away = new(30f, 0.5f, 0f);
     private static readonly Vector3 Here = new(0f, 0.5f, 0f);
 
+    [Fact]
+    public void Touching_standing_colliders_neither_stay_awake_nor_pair_while_a_crate_still_lands_on_them()
+    {
+        const int Panels = 40;
+        using var f = new PhysicsFixture();
+        f.Ground();
+        // A fence of panels that overlap their neighbours, and a zone over part of it.
+        for (int i = 0; i < Panels; i++)
+            f.Box("panel", new Vector3(i * 0.9f, 1f, 5f), Body.Static, size: new Vector3(1f, 2f, 0.2f));
+        f.Box("zone", new Vector3(5f, 1f, 5f), Body.Static, trigger: true, size: new Vector3(10f, 3f, 3f));
+        var crate = f.Box("crate", new Vector3(3f, 2.6f, 5f), Body.Dynamic);
+
+        f.Steps(2);
+        // Only the crate is still stepped; the only pairs are the crate's own (panels below it, and the ground).
+        Assert.Equal(1, f.Engine.Physics.AwakeBodyCount);
+        Assert.InRange(f.Engine.Physics.CandidatePairCount, 1, 4);
+
+        f.Seconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 2.45f, 2.55f);
+    }
+
     [Theory]
     [InlineData(Mover.Self)]
     [InlineData(Mover.Parent)]

@@ -24,9 +24,9 @@ public static class MissionRunsBench
         Publish(root, publishDir);
         string game = Path.Combine(publishDir, OperatingSystem.IsWindows() ? "Sitework.exe" : "Sitework");
 
-        // The first run after publishing reads a hundred fresh megabytes while the build's own processes wind
-        // down; it is nobody's typical run.
-        Play(game, Missions[0]);
+        // The first runs after publishing read a hundred fresh megabytes while the build's own processes wind
+        // down; they are nobody's typical runs.
+        foreach (int mission in Missions) Play(game, mission);
 
         var lines = new List<string>();
         (int Mission, double Ratio, double MsPerFrame) worst = (0, double.MaxValue, 0);

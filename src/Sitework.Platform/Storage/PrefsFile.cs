@@ -81,10 +81,10 @@ internal sealed class PrefsFile
     public void WriteSoon(IReadOnlyDictionary<string, StoredValue> values)
     {
         ReportFailure();
+        if (!Usable) return;
         var copy = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
         lock (gate)
         {
-            if (unusable || writeFailed) return;
             queued = copy;
             if (writerBusy) return;
             writerBusy = true;

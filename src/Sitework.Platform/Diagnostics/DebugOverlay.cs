@@ -86,6 +86,8 @@ public sealed class DebugOverlay : IEngineSystem
         var time = engine.Time;
         lines.Add(Invariant($"frame {total:0.00} ms  (scripts {scripts:0.00}, physics {physics:0.00}, systems {systems:0.00}, draw and frame cap {draw:0.00})"));
         lines.Add(Invariant($"game time {time.TimeSinceStart:0.0} s  x{time.TimeScale:0.##}  frame {time.FrameCount}  objects {engine.Objects.All.Count}"));
+        var world = engine.Physics;
+        lines.Add(Invariant($"bodies {world.BodyCount} ({world.AwakeBodyCount} awake)  candidate pairs {world.CandidatePairCount}  touching {world.ContactPairCount}  trigger overlaps {world.TriggerOverlapCount}"));
         foreach (var (title, write) in sections)
         {
             lines.Add("");

@@ -98,6 +98,24 @@ public sealed class DebugOverlayTests
         Assert.NotEqual(first, f.Overlay.Lines[1]);
     }
 
+    [Fact]
+    public void The_physics_line_counts_bodies_awake_ones_and_pairs()
+    {
+        var f = new Fixture();
+        var ground = f.Test.Create("Ground");
+        ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<Sitework.Platform.Physics.BoxCollider>(c => c.Size = new System.Numerics.Vector3(20f, 1f, 20f));
+        var crate = f.Test.Create("Crate");
+        crate.Transform.Position = new System.Numerics.Vector3(0f, 0.5f, 0f);
+        crate.AddComponent<Sitework.Platform.Physics.BoxCollider>();
+        crate.AddComponent<Sitework.Platform.Physics.Rigidbody>();
+        f.TapF3();
+        f.Test.Seconds((float)DebugOverlay.RefreshSeconds + 0.05f);
+
+        // The ground sleeps from the start; the crate is awake, paired with the ground and resting on it.
+        Assert.Equal("bodies 2 (1 awake)  candidate pairs 1  touching 1  trigger overlaps 0", f.Overlay.Lines[2]);
+    }
+
     private sealed class Marker : Script;
 }
 

@@ -93,26 +93,20 @@ internal sealed class PrefsFile
     }
 
     /// <summary>Returns once nothing handed over is still waiting or being written.</summary>
-    public void WaitForWrites()
-    {
-        lock (gate)
-        {
-            while (writerBusy) Monitor.Wait(gate);
-        }
-        ReportFailure();
-    }
+    public void WaitForWrites() => WaitForWrites(Timeout.InfiniteTimeSpan);
 
-    /// <summary>The same, giving up after <paramref name="limit"/>; false when the writer was still at it.</summary>
+    /// <summary>The same, giving up after <paramref name="limit"/> (unless infinite); false when the writer was still at it.</summary>
     public bool WaitForWrites(TimeSpan limit)
     {
-        long deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        bool endless = limit == Timeout.InfiniteTimeSpan;
+        long deadline = endless ? long.MaxValue : Environment.TickCount64 + (long)limit.TotalMilliseconds;
         lock (gate)
         {
             while (writerBusy)
             {
                 long left = deadline - Environment.TickCount64;
                 if (left <= 0) return false;
-                Monitor.Wait(gate, (int)Math.Min(left, int.MaxValue));
+                Monitor.Wait(gate, endless ? Timeout.Infinite : (int)Math.Min(left, int.MaxValue));
             }
         }
         ReportFailure();

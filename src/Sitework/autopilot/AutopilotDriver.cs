@@ -1,4 +1,5 @@
 using Sitework.Platform;
+using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Autopilot;
 
@@ -41,8 +42,9 @@ public sealed class AutopilotDriver : Script
 
     private static Func<IMissionPlan> PlanFor(Engine engine, int level)
     {
-        if (MissionPlans.For(level) == null) engine.Log.Warning($"autopilot: no plan for mission {level}; the vehicle will stand still");
-        return () => MissionPlans.For(level) ?? new StagedPlan(new HoldStill());
+        var plan = MissionRegistry.Find(level)?.Plan;
+        if (plan == null) engine.Log.Warning($"autopilot: no plan for mission {level}; the vehicle will stand still");
+        return plan ?? (() => new StagedPlan(new HoldStill()));
     }
 }
 

@@ -2,6 +2,7 @@ using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Physics;
 using Sitework.Platform.UI;
+using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Core;
 
@@ -49,7 +50,7 @@ public sealed partial class GamePlayScript
         onetime = false;
         if (Level == SprayLevel) spray?.SetActive(true);
         SetAll(controls, true);
-        if (Level is 1 or 3 or 5) bar?.SetActive(true);
+        if (ShowsBar(Level)) bar?.SetActive(true);
         SlideIn();
     }
 
@@ -75,6 +76,10 @@ public sealed partial class GamePlayScript
             : [];
         for (int i = 0; i < sliders.Length; i++) sliders[i].SetActive(Array.IndexOf(shown, i) >= 0);
     }
+
+    /// <summary>The bar missions of the first eight, and any added mission whose task fills the bar.</summary>
+    private static bool ShowsBar(int level) =>
+        LevelSetups.InTable(level) ? level is 1 or 3 or 5 : MissionRegistry.Find(level)?.ShowsBar == true;
 
     /// <summary>The end of the briefing: the HUD buttons answer and the mission's controls appear.</summary>
     public void enableBoxCollider()

@@ -16,9 +16,6 @@ public sealed partial class GamePlayScript
     private const int TimeOverPanel = 4;
     private const int RateUsPanel = 5;
 
-    /// <summary>The mission after which the site is finished and its own panel shows.</summary>
-    private const int LastLevel = 8;
-
     /// <summary>The second stage of the two-stage crane mission steers with this slider.</summary>
     private const int SecondCraneSlider = 4;
 
@@ -43,7 +40,7 @@ public sealed partial class GamePlayScript
         run.win = true;
         if (run.gameover || run.timeover) return;
         ColorChangeToZero();
-        Popup(Level == LastLevel ? LastWonPanel : WonPanel)?.SetActive(true);
+        Popup(Level == LevelSetups.LastLevel ? LastWonPanel : WonPanel)?.SetActive(true);
         openLock();
         showChart();
         // The prompt sets the time scale: 1 with its popup open over the win panel, 0 when it stays away.
@@ -97,7 +94,7 @@ public sealed partial class GamePlayScript
         var store = Engine.GetSystem<StoredSettings>();
         if (store == null) return;
         int unlocked = store.GetInt(PrefsKeys.Level);
-        if (unlocked >= LastLevel) return;
+        if (unlocked >= LevelSetups.LastLevel) return;
         if (store.GetInt(PrefsKeys.LevelConditions) == unlocked) store.SetInt(PrefsKeys.Level, unlocked + 1);
     }
 

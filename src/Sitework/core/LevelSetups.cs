@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Core;
 
@@ -9,11 +10,16 @@ namespace Sitework.Core;
 /// <param name="ColliderGroup">Index into <c>colliders</c> to activate, or null.</param>
 public readonly record struct LevelSetup(int Vehicle, Vector3 Position, Vector3 Angles, int? ColliderGroup = null);
 
-/// <summary>The eight missions' starts, by level number. Missions 7 and 8 reuse the vehicles and poses of 6 and 4.</summary>
+/// <summary>
+/// The missions' starts, by level number: the table of the first eight (missions 7 and 8 reuse the vehicles and
+/// poses of 6 and 4), and for any mission added after them, what its own description says.
+/// </summary>
 public static class LevelSetups
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 8;
+
+    /// <summary>The last mission of the table below.</summary>
+    public const int LastTableLevel = 8;
 
     private static readonly Vector3 FacingWest = new(0f, 270f, 0f);
     private static readonly Vector3 FacingNorth = Vector3.Zero;
@@ -32,8 +38,17 @@ public static class LevelSetups
         new(3, CraneTruckSpawn, FacingWest, ColliderGroup: 1),
     ];
 
-    public static bool IsMission(int level) => level is >= FirstLevel and <= LastLevel;
+    /// <summary>The number of the last mission there is.</summary>
+    public static int LastLevel => Math.Max(LastTableLevel, MissionRegistry.Count);
 
-    /// <summary>The setup of a mission 1..8; null for any other number.</summary>
-    public static LevelSetup? For(int level) => IsMission(level) ? Setups[level - FirstLevel] : null;
+    public static bool IsMission(int level) => level >= FirstLevel && level <= LastLevel;
+
+    /// <summary>Whether the level is one of the table's eight.</summary>
+    public static bool InTable(int level) => level is >= FirstLevel and <= LastTableLevel;
+
+    /// <summary>The setup of a mission; null for a number that is no mission.</summary>
+    public static LevelSetup? For(int level) =>
+        InTable(level) ? Setups[level - FirstLevel]
+        : MissionRegistry.Find(level) is { } added ? new LevelSetup(added.Vehicle, added.SpawnPosition, added.SpawnAngles, added.ColliderGroup)
+        : null;
 }

@@ -8,7 +8,7 @@ using Sitework.Services;
 namespace Sitework.FrontEnd;
 
 /// <summary>
-/// Level selection: two pages of four missions, the locks of the unlocked ones hidden, an outline on the chosen
+/// Level selection: pages of four missions, the locks of the unlocked ones hidden, an outline on the chosen
 /// one. Play on an unlocked mission stores it as the mission to play, shows the loading panel whose bar follows
 /// the real load of the gameplay scene, and asks for an interstitial a second later (dropped if the gameplay
 /// scene is already there by then).
@@ -20,6 +20,12 @@ public sealed class LevelsScript : Script
     public const float AdDelaySeconds = 1f;
     public const float BarHeadStart = 0.1f;
 
+    /// <summary>Mission cards on one page.</summary>
+    public const int PerPage = 4;
+
+    /// <summary>How many pages <paramref name="missions"/> cards fill.</summary>
+    public static int PageCount(int missions) => Math.Max(1, (missions + PerPage - 1) / PerPage);
+
     public AsyncSceneLoad? bar;
     public SceneObject[] levelActive = [];
     public SceneObject[] locks = [];
@@ -30,6 +36,11 @@ public sealed class LevelsScript : Script
     public SceneObject? filling;
     public bool isOk;
     public int level_num;
+
+    /// <summary>The page on show, 0-based.</summary>
+    private int page;
+
+    private int LastPage => levelActive.Length - 1;
 
     private StoredSettings? Stored => Engine.GetSystem<StoredSettings>();
 
@@ -52,18 +63,30 @@ public sealed class LevelsScript : Script
         if (num >= 1 && num <= outlines.Length) outlines[num - 1].SetActive(true);
     }
 
+    /// <summary>The next page; the arrow goes off on the last one.</summary>
     public void btnRight()
     {
-        SetArrow(right, false);
+        page = Math.Min(page + 1, Math.Max(LastPage, 0));
+        SetArrow(right, page < LastPage);
         SetArrow(left, true);
-        ShowPage(1);
+        ShowPage(page);
     }
 
+    /// <summary>The page before; the arrow goes off on the first one.</summary>
     public void btnLeft()
     {
-        SetArrow(left, false);
+        page = Math.Max(page - 1, 0);
+        SetArrow(left, page > 0);
         SetArrow(right, true);
-        ShowPage(0);
+        ShowPage(page);
+    }
+
+    /// <summary>Turns to the page that holds mission <paramref name="num"/>.</summary>
+    public void showPageOf(int num)
+    {
+        int target = Math.Clamp((num - 1) / PerPage, 0, Math.Max(LastPage, 0));
+        while (page < target) btnRight();
+        while (page > target) btnLeft();
     }
 
     public void btnPlay()
@@ -91,9 +114,9 @@ public sealed class LevelsScript : Script
         if (clipped != null) clipped.ClipRect = new Rect(0f, 0f, width, 1f);
     }
 
-    private void ShowPage(int page)
+    private void ShowPage(int shown)
     {
-        for (int i = 0; i < levelActive.Length; i++) levelActive[i].SetActive(i == page);
+        for (int i = 0; i < levelActive.Length; i++) levelActive[i].SetActive(i == shown);
     }
 
     private static void SetArrow(SceneObject? arrow, bool enabled)

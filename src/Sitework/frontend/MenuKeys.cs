@@ -22,13 +22,12 @@ public sealed class MenuKeys : Script
 }
 
 /// <summary>
-/// Level selection from the keyboard or a pad: left and right turn the page (when that arrow is live), 1 to 8 pick a
-/// mission and show its page, Enter plays it. Nothing answers once a mission is loading.
+/// Level selection from the keyboard or a pad: left and right turn the page (when that arrow is live), the digit keys
+/// pick a mission and show its page, Enter plays it. Nothing answers once a mission is loading.
 /// </summary>
 public sealed class LevelsKeys : Script
 {
-    private static readonly Key[] Digits = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8];
-    private const int MissionsPerPage = 4;
+    private static readonly Key[] Digits = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 
     public LevelsScript? levels;
 
@@ -42,8 +41,7 @@ public sealed class LevelsKeys : Script
         {
             if (!input.GetKeyDown(Digits[i])) continue;
             levels.btnLevel(i + 1);
-            if (i < MissionsPerPage) levels.btnLeft();
-            else levels.btnRight();
+            levels.showPageOf(i + 1);
         }
         if (MenuKeys.Confirmed(input)) levels.btnPlay();
     }

@@ -26,6 +26,19 @@ public abstract class FillBarTask : Script
     /// <summary>Stones removed so far.</summary>
     public int Removed => Count;
 
+    /// <summary>How many hits fill a bar growing by <paramref name="step"/> in single precision, clamped at 1, exactly.</summary>
+    public static int HitsToFill(float step)
+    {
+        float fill = 0f;
+        int hits = 0;
+        while (fill != 1f)
+        {
+            fill = Math.Clamp(fill + step, 0f, 1f);
+            hits++;
+        }
+        return hits;
+    }
+
     /// <summary>What one removed object adds to the bar, single precision.</summary>
     protected abstract float BarStep { get; }
 

@@ -1,6 +1,7 @@
 using Sitework.Autopilot;
 using Sitework.Core;
 using Sitework.Platform;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Tests.GamePlay;
 
 namespace Sitework.Tests.Autopilot;
@@ -20,9 +21,10 @@ public sealed class AutopilotWinsTests : IDisposable
     public static TheoryData<int, int> Runs()
     {
         var runs = new TheoryData<int, int>();
-        foreach (int level in MissionPlans.Planned)
-            foreach (int seed in new[] { 1, 2, 3 })
-                runs.Add(level, seed);
+        foreach (var mission in MissionRegistry.All)
+            if (mission.Plan != null)
+                foreach (int seed in new[] { 1, 2, 3 })
+                    runs.Add(mission.Number, seed);
         return runs;
     }
 

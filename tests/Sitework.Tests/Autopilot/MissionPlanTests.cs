@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Autopilot;
 using Sitework.Platform;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Tasks;
 using Sitework.Tests.GamePlay;
 
@@ -9,7 +10,7 @@ namespace Sitework.Tests.Autopilot;
 [Collection(GamePlayCollection.Name)]
 public sealed class MissionPlanTests
 {
-    private const string Stones = MissionPlans.StonesTag;
+    private const string Stones = Tags.Stones;
 
     /// <summary>The clearing missions fill their bar at about three quarters of their field (112 of some 150 goals).</summary>
     private const float MissionShare = 0.75f;
@@ -103,7 +104,7 @@ public sealed class MissionPlanTests
         gate.CreateChild("marker");
         gate.AddComponent<Platform.Physics.BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(5f, 2f, 5f); });
         gate.AddComponent<pickupMaterial>(p => p.box = rubble);
-        yard.Fly(() => MissionPlans.For(3)!);
+        yard.Fly(RubbleMission.Descriptor.Plan!);
 
         float opened = yard.RunUntil(() => rubble.ActiveSelf, seconds: 60f);
         Assert.True(rubble.ActiveSelf, $"the gate did not open in {opened:0} s; vehicle at {yard.Vehicle.Transform.Position}");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Core;
 using Sitework.Platform.Vehicles;
+using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Tests.GamePlay;
 
@@ -32,7 +33,8 @@ public sealed class LevelStartTests
         new Row(7, 5, TowerSite, Vector3.Zero, null, false, "03:40", [5], false, false, false, false, false),
         new Row(8, 3, CraneBay, West, 1, false, "06:40", [6, 7, 8], false, false, true, true, true),
         new Row(0, null, default, default, null, false, "00:10", [], false, false, true, true, true),
-        new Row(9, null, default, default, null, false, "00:10", [], false, false, true, true, true),
+        // The first number past the last mission is no mission either.
+        new Row(MissionRegistry.Count + 1, null, default, default, null, false, "00:10", [], false, false, true, true, true),
     };
 
     [Theory]

@@ -59,7 +59,7 @@ public sealed class MissionLayoutTests
     {
         using var m = new MissionScene(row);
         var props = SolidProps(m.Engine).ToList();
-        var way = new List<Vector3> { SiteLayout.Spawns[row.Level - 1].Position with { Y = 0f } };
+        var way = new List<Vector3> { row.Mission.SpawnPosition with { Y = 0f } };
         way.AddRange(row.Route);
         Assert.True(row.Area.Grown(EdgeMargin).Contains(way[^1]), $"the way ends at {way[^1]}, outside the area");
         for (int i = 0; i + 1 < way.Count; i++)

@@ -54,7 +54,7 @@ public sealed class MissionScene : IDisposable
         var body = Vehicle.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         Game.Frames(1);
-        float rideHeight = Sitework.Scenes.GamePlay.World.SiteLayout.Spawns[Row.Level - 1].Position.Y;
+        float rideHeight = Row.Mission.SpawnPosition.Y;
         Vehicle.Transform.Position = ground with { Y = rideHeight };
         Vehicle.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         // Held still a few frames, so the jump is not taken for a kinematic move at a great speed.

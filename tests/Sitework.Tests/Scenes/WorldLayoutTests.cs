@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Platform.Physics;
 using Sitework.Platform.Vehicles;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Scenes.GamePlay.World;
 
 namespace Sitework.Tests.Scenes;
@@ -18,51 +19,38 @@ public sealed class WorldLayoutTests : IClassFixture<WorldFixture>
 
     public WorldLayoutTests(WorldFixture fixture) => f = fixture;
 
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8 };
-
-    /// <summary>Where each level's work lies, which its driver reaches from the spawn.</summary>
-    private static Vector3 WorkArea(int level) => level switch
-    {
-        1 => LevelSites.WeedField.Centre,
-        2 => LevelSites.MoundPad.Centre,
-        3 => LevelSites.OfficeGate,
-        4 => LevelSites.CraneBay4,
-        5 => LevelSites.WaterStation,
-        6 => LevelSites.ActionZone6,
-        7 => LevelSites.FinishZone7,
-        _ => LevelSites.CraneBay8,
-    };
+    public static TheoryData<MissionDescriptor> Missions => new(MissionRegistry.All);
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_spawn_is_on_the_terrain_and_no_prop_stands_near_it(int level)
+    [MemberData(nameof(Missions))]
+    public void The_spawn_is_on_the_terrain_and_no_prop_stands_near_it(MissionDescriptor mission)
     {
-        var spawn = SiteLayout.Spawns[level - 1].Position;
-        Assert.True(SiteLayout.Terrain.Contains(spawn), $"spawn {spawn} is off the terrain");
+        var spawn = mission.SpawnPosition;
+        Assert.True(SiteLayout.Terrain.Contains(spawn), $"{mission}: spawn {spawn} is off the terrain");
         var near = f.StaticProps()
             .Select(c => (c.GameObject.Name, Distance: WorldFixture.GroundDistance(c, spawn)))
             .Where(p => p.Distance < PropClearance).ToList();
-        Assert.True(near.Count == 0, $"level {level}: {string.Join(", ", near)} within {PropClearance} m of the spawn");
+        Assert.True(near.Count == 0, $"{mission}: {string.Join(", ", near)} within {PropClearance} m of the spawn");
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void No_traffic_lane_passes_over_a_spawn(int level)
+    [MemberData(nameof(Missions))]
+    public void No_traffic_lane_passes_over_a_spawn(MissionDescriptor mission)
     {
-        var spawn = SiteLayout.Spawns[level - 1].Position with { Y = 0f };
+        var spawn = mission.SpawnPosition with { Y = 0f };
         foreach (var loop in Loops())
             for (int i = 0; i < loop.Length; i++)
-                Assert.True(DistanceToSegment(spawn, loop[i], loop[(i + 1) % loop.Length]) > LaneClearance, $"level {level}: a lane passes by its spawn");
+                Assert.True(DistanceToSegment(spawn, loop[i], loop[(i + 1) % loop.Length]) > LaneClearance, $"{mission}: a traffic lane passes within {LaneClearance} m of its spawn {spawn}");
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Traffic_crosses_the_way_from_the_spawn_to_the_work(int level)
+    [MemberData(nameof(Missions))]
+    public void Traffic_crosses_the_way_from_the_spawn_to_the_work(MissionDescriptor mission)
     {
-        var spawn = SiteLayout.Spawns[level - 1].Position with { Y = 0f };
-        var goal = WorkArea(level);
+        var spawn = mission.SpawnPosition with { Y = 0f };
+        var goal = mission.WorkArea;
         bool crosses = Loops().Any(loop => Enumerable.Range(0, loop.Length).Any(i => Intersects(spawn, goal, loop[i], loop[(i + 1) % loop.Length])));
-        Assert.True(crosses, $"level {level}: no traffic between the spawn and {goal}");
+        Assert.True(crosses, $"{mission}: no traffic lane crosses the way from its spawn {spawn} to its work area at {goal}; a careless driver cannot fail it");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sitework.Platform.Vehicles;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Scenes.GamePlay.World;
 
 namespace Sitework.Tests.Scenes;
@@ -19,7 +20,7 @@ public sealed class WorldVehicleTests : IDisposable
     public void After_three_seconds_each_vehicle_rests_on_its_wheels_without_jitter_or_sinking(int index)
     {
         var car = f.World.PlayerCars[index];
-        var home = SiteLayout.Spawns[SiteLayout.HomeLevel[index] - 1];
+        var home = MissionRegistry.HomeOf(index).SpawnPosition;
         f.Engine.Seconds(SettleSeconds);
 
         var settled = car.Transform.Position;
@@ -32,8 +33,8 @@ public sealed class WorldVehicleTests : IDisposable
         }
 
         Assert.True(high - low < 0.01f, $"{car.Name} bobs {high - low:F4} m");
-        Assert.InRange(settled.Y, home.Position.Y - 0.2f, home.Position.Y + 0.2f);
-        var drift = car.Transform.Position - home.Position;
+        Assert.InRange(settled.Y, home.Y - 0.2f, home.Y + 0.2f);
+        var drift = car.Transform.Position - home;
         drift.Y = 0f;
         Assert.True(drift.Length() < 0.2f, $"{car.Name} crept {drift.Length():F3} m from its spawn");
         Assert.True(car.Transform.Up.Y > 0.995f, $"{car.Name} leans: up {car.Transform.Up}");

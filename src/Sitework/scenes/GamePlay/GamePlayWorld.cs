@@ -10,7 +10,7 @@ namespace Sitework.Scenes.GamePlay;
 public sealed class GamePlayWorld
 {
     public const int VehicleCount = 6;
-    public const int LevelCount = 8;
+    public static int LevelCount => Missions.MissionRegistry.Count;
     public const int ColliderGroupCount = 2;
 
     /// <summary>The six vehicles, all active, by index: 0 mower tractor, 1 bulldozer, 2 wheel loader, 3 crane truck, 4 spray truck, 5 site pickup.</summary>
@@ -40,7 +40,7 @@ public sealed class GamePlayWorld
 
     public const int SliderCount = 9;
 
-    /// <summary>The fill-bar task scripts of missions 1, 3 and 5, whose bar is the HUD's progress bar.</summary>
+    /// <summary>The fill-bar task scripts, whose bar is the HUD's progress bar.</summary>
     public IReadOnlyList<Tasks.FillBarTask> BarTasks { get; init; } = Array.Empty<Tasks.FillBarTask>();
 
     /// <summary>Terrain pieces (kept for the scene's own bookkeeping; no script reads them).</summary>

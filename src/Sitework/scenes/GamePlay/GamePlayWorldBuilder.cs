@@ -46,7 +46,7 @@ public sealed class GamePlayWorldBuilder
         yield return 7f / steps;
         Traffic = new TrafficBuilder(materials).Build(scene);
         yield return 8f / steps;
-        var missions = new MissionsBuilder(materials.Painted, seed).Build(scene, levels, cars);
+        var missions = new MissionsBuilder(materials.Painted, seed).Build(scene, levels, cars, GamePlayWorld.SliderCount);
         var camera = CameraRigBuilder.VehicleCamera(scene, cars[0]);
         var audio = CameraRigBuilder.Audio(scene);
         yield return 9f / steps;
@@ -64,6 +64,7 @@ public sealed class GamePlayWorldBuilder
             SprayParticles = sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)!.GameObject,
             Terrains = [terrain],
             BarTasks = missions.BarTasks,
+            SliderTargets = missions.SliderTargets,
         };
         yield return 1f;
     }

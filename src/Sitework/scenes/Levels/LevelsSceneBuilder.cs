@@ -6,12 +6,13 @@ using Sitework.Platform;
 using Sitework.Platform.Rendering;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Platform.UI;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Scenes.MainMenu;
 
 namespace Sitework.Scenes.Levels;
 
 /// <summary>
-/// "1_Levels": a blueprint backdrop, two pages of four mission cards (picture, number, title, lock, outline), the
+/// "1_Levels": a blueprint backdrop, pages of four mission cards (picture, number, title, lock, outline), the
 /// page arrows, BACK and PLAY, and the loading panel with its bar, all on the menu's 2D layer.
 /// </summary>
 public sealed class LevelsSceneBuilder : ISceneBuilder
@@ -46,17 +47,19 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var levelsObject = scene.CreateObject("Levels");
         var script = levelsObject.AddComponent<LevelsScript>();
         levelsObject.AddComponent<LevelsKeys>(k => k.levels = script);
-        var locks = new SceneObject[MissionCards.Count];
-        var outlines = new SceneObject[MissionCards.Count];
-        var pages = new SceneObject[2];
+        var missions = MissionRegistry.All;
+        var locks = new SceneObject[missions.Count];
+        var outlines = new SceneObject[missions.Count];
+        var pages = new SceneObject[LevelsScript.PageCount(missions.Count)];
         for (int page = 0; page < pages.Length; page++)
         {
             pages[page] = scene.CreateObject("Page" + (page + 1));
             MenuToolkit.Place(pages[page], Vector3.Zero);
-            for (int slot = 0; slot < MissionCards.PerPage; slot++)
+            for (int slot = 0; slot < LevelsScript.PerPage; slot++)
             {
-                int index = page * MissionCards.PerPage + slot;
-                var x = (slot - (MissionCards.PerPage - 1) / 2f) * CardSpacing;
+                int index = page * LevelsScript.PerPage + slot;
+                if (index >= missions.Count) break;
+                var x = (slot - (LevelsScript.PerPage - 1) / 2f) * CardSpacing;
                 (locks[index], outlines[index]) = BuildCard(pages[page], script, index, new Vector3(x, CardY, 0f));
             }
         }
@@ -65,7 +68,8 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var left = Arrow(scene, "Left", MenuArt.ArrowLeft, -ArrowX, script, nameof(LevelsScript.btnLeft));
         var right = Arrow(scene, "Right", MenuArt.ArrowRight, ArrowX, script, nameof(LevelsScript.btnRight));
         left.GetComponent<ToolkitButton>()!.Enabled = false;
-        pages[1].SetActive(false);
+        right.GetComponent<ToolkitButton>()!.Enabled = pages.Length > 1;
+        for (int i = 1; i < pages.Length; i++) pages[i].SetActive(false);
         for (int i = 1; i < outlines.Length; i++) outlines[i].SetActive(false);
 
         var back = scene.CreateObject(LevelsScript.BackName);
@@ -88,8 +92,8 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
 
     private (SceneObject Lock, SceneObject Outline) BuildCard(SceneObject page, LevelsScript script, int index, Vector3 at)
     {
-        var (title, vehicle) = MissionCards.Missions[index];
-        int number = index + 1;
+        var mission = MissionRegistry.All[index];
+        var (title, vehicle, number) = (mission.Title, mission.Card, mission.Number);
         var card = toolkit.Sprite(page, "Mission" + number, MenuArt.Card, at);
         card.AddComponent<ToolkitButton>().OnClick.AddListener(() => script.btnLevel(number));
         var outline = toolkit.Sprite(card, "Outline", MenuArt.Outline, new Vector3(0f, 0f, 0.05f));

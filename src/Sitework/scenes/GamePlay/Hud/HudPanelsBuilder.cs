@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sitework.Content.Missions;
+using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
 using Sitework.Platform.UI;
@@ -85,15 +85,16 @@ public sealed class HudPanelsBuilder
     /// <summary>One card per mission: title, the vehicle, what to do, the keys, and a big OK.</summary>
     public void BuildStoryboard(SceneObject canvas)
     {
-        var panels = new SceneObject[MissionTexts.Count];
-        for (int level = 1; level <= MissionTexts.Count; level++)
+        var missions = MissionRegistry.All;
+        var panels = new SceneObject[missions.Count];
+        foreach (var text in missions)
         {
-            var text = MissionTexts.For(level);
+            int level = text.Number;
             var shade = canvas.AddFullScreenImage($"Storyboard{level}", Dimmer).GameObject;
             var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, BriefingCard, CardColor).GameObject;
-            card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), text.Title, TitleFont).Bold = true;
+            card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), $"{level}  {text.Title}", TitleFont).Bold = true;
             card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get("vehicle" + text.Vehicle));
-            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(text.Lines, LinesWidth, BodyFont), BodyFont,
+            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(text.Briefing, LinesWidth, BodyFont), BodyFont,
                 TextAlignment.UpperLeft);
             card.AddText("Keys", UiAnchor.BottomLeft, new Vector2(60f, 170f), new Vector2(BriefingCard.X - 120f, 90f), text.Keys, HintFont,
                 TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = text.Keys; h.Gamepad = text.Pad; h.Pointer = text.Keys; });

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Sitework.Autopilot;
 using Sitework.Content;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
 using Sitework.Scenes.GamePlay.World;
+using Sitework.Scenes.MainMenu;
 using Sitework.Tasks;
 
 namespace Sitework.Scenes.GamePlay.Missions;
@@ -12,8 +14,9 @@ namespace Sitework.Scenes.GamePlay.Missions;
 /// its dust (tagged "stones"); the spray behind the tank settles the dust and fills the bar. Water comes out only
 /// once the tank is full.
 /// </summary>
-public sealed class DustMission
+public sealed class DustMission : IMissionContent
 {
+    public const int Level = 5;
     public const string StationZoneName = "water zone";
     public const string DustName = "dust patch";
     public const string DustTag = "stones";
@@ -26,12 +29,47 @@ public sealed class DustMission
 
     private static readonly Vector3 CameraEye = new(-788f, 15f, 242f);
 
-    private readonly MissionKit kit;
+    // The autopilot's way: straight over the road to the station, then from the station south of its tower and
+    // along the haul track to the dust.
+    private static readonly Vector2[] ToTheStation = [new(-724f, 271f)];
+    private static readonly Vector2[] ToTheField = [new(-745f, 264f), new(-790f, 264f)];
 
-    public DustMission(MissionKit kit) => this.kit = kit;
-
-    public sprayScript Build(SceneObject group, SceneObject truck)
+    public static readonly MissionDescriptor Descriptor = new()
     {
+        Number = Level,
+        Title = "Settle the dust",
+        Briefing = ["Fill the tank at the water station.", "Drive over the dusty patches with the spray on until the bar is full."],
+        Vehicle = 4,
+        Keys = MissionKeys.Drive,
+        Pad = MissionKeys.DrivePad,
+        Countdown = 180f,
+        SpawnPosition = new Vector3(-687.8f, 0.7f, 270.96f),
+        SpawnAngles = new Vector3(0f, 270f, 0f),
+        ShowsBar = true,
+        Card = VehicleKind.SprayTruck,
+        // Fill up at the water station, then spray the patches in lanes.
+        Plan = () => new StagedPlan(new FollowRoute("to the station", ToTheStation), new GateRun(), new FollowRoute("to the field", ToTheField),
+            new LaneSweep(DustTag, spray: true)),
+        Content = new DustMission(),
+        WorkArea = LevelSites.WaterStation,
+        WayIn = LevelSites.Route5,
+        KeepClear = [LevelSites.DustField, GroundRect.Around(LevelSites.WaterStation, 12f, 12f)],
+        Goals = new MissionGoals(DustTag, LevelSites.DustField, FillBarTask.HitsToFill(sprayScript.Step), VehicleFleetBuilder.SprayColliderName, Swept: true),
+    };
+
+    public void BuildSite(MissionSite site, SceneObject group)
+    {
+        var station = LevelSites.WaterStation;
+        site.Placer.PlaceSolid(group, "water tower", site.Models.WaterTank(), station + new Vector3(-4f, 0f, 5f), 90f, new Vector3(3.8f, 6f, 3.8f));
+        site.Placer.Place(group, "station sign", site.Models.Sign(), station + new Vector3(3f, 0f, 6f), 270f);
+        site.Outline(group, LevelSites.DustField);
+        MissionSite.Slot(group, "water station", station);
+        MissionSite.Slot(group, "dust", LevelSites.DustField.Centre);
+    }
+
+    public void BuildTasks(MissionBuild build)
+    {
+        var (kit, group, truck) = (build.Kit, build.Group, build.Vehicle);
         var dust = MissionKit.Slot(group, "dust");
         var variants = Enumerable.Range(0, MissionModels.DustVariants).Select(kit.Models.Dust).ToArray();
         kit.Scatter.Lay(dust, new GoalKind(DustName, DustTag, variants, DustTrigger), LevelSites.Dust, Jitter);
@@ -50,10 +88,10 @@ public sealed class DustMission
 
         MissionKit.Part(truck, VehicleFleetBuilder.SprayParticlesName).AddComponent<SprayNozzle>(n => n.tank = tank);
         var cam = FinishCamera.Create(group, CameraEye, field.Centre);
-        return MissionKit.Part(truck, VehicleFleetBuilder.SprayColliderName).AddComponent<sprayScript>(s =>
+        build.Wiring.BarTasks.Add(build.Task<sprayScript>(VehicleFleetBuilder.SprayColliderName, s =>
         {
             s.cam = cam;
             s.planes = dust;
-        });
+        }));
     }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Sitework.Autopilot;
 using Sitework.Platform;
 using Sitework.Platform.Physics;
+using Sitework.Content;
 using Sitework.Platform.Rendering;
 using Sitework.Scenes.GamePlay.World;
+using Sitework.Scenes.MainMenu;
 using Sitework.Tasks;
 
 namespace Sitework.Scenes.GamePlay.Missions;
@@ -11,10 +14,33 @@ namespace Sitework.Scenes.GamePlay.Missions;
 /// Mission 2: six dirt mounds (tagged "ground") on the pad; the bulldozer's blade held on a mound sinks it. A
 /// mound's height is its local Z scale, so each lies with its Z axis up.
 /// </summary>
-public sealed class LevelGroundMission
+public sealed class LevelGroundMission : IMissionContent
 {
+    public const int Level = levelGround.Level;
     public const string MoundName = "mound";
     public const string MoundTag = "ground";
+
+    public static readonly MissionDescriptor Descriptor = new()
+    {
+        Number = Level,
+        Title = "Level the ground",
+        Briefing = ["Six dirt mounds stand in the work area.", "Push the bulldozer's blade into each one and hold it there until it is flat."],
+        Vehicle = 1,
+        Keys = MissionKeys.Drive,
+        Pad = MissionKeys.DrivePad,
+        Countdown = 130f,
+        SpawnPosition = new Vector3(-697.54f, 0.6f, 284.6f),
+        SpawnAngles = new Vector3(0f, 270f, 0f),
+        Card = VehicleKind.Bulldozer,
+        // The blade onto each mound in turn. The dozer turns slowly, so it heads straight for the first mound, over
+        // the road at a slant.
+        Plan = () => new StagedPlan(new RingChase(), new MoundLevelling()),
+        Content = new LevelGroundMission(),
+        WorkArea = LevelSites.MoundPad.Centre,
+        WayIn = LevelSites.Route2,
+        KeepClear = [LevelSites.MoundPad],
+        Goals = new MissionGoals(MoundTag, LevelSites.MoundPad, levelGround.MoundsToWin, VehicleFleetBuilder.BladeName, Swept: false),
+    };
 
     /// <summary>Laid on its back: local Z up.</summary>
     private static readonly Vector3 ZUp = new(-90f, 0f, 0f);
@@ -24,12 +50,19 @@ public sealed class LevelGroundMission
 
     private static readonly Vector3 CameraEye = new(-736f, 13f, 226f);
 
-    private readonly MissionKit kit;
-
-    public LevelGroundMission(MissionKit kit) => this.kit = kit;
-
-    public levelGround Build(SceneObject group, SceneObject dozer)
+    public void BuildSite(MissionSite site, SceneObject group)
     {
+        var pad = LevelSites.MoundPad;
+        site.Outline(group, pad);
+        site.Props.Barrier(group, new Vector3(pad.MaxX + 2f, 0f, pad.MinZ + 3f), 90f);
+        site.Placer.Place(group, "pad sign", site.Models.Sign(), new Vector3(pad.MaxX + 2f, 0f, pad.MaxZ - 3f), 270f);
+        site.Placer.PlaceSolid(group, "spoil heap", site.Models.SandPile(SitePalette.DirtBrown), new Vector3(pad.MinX - 6f, 0f, pad.Centre.Z), 0f, new Vector3(4.5f, 2f, 4.5f));
+        MissionSite.Slot(group, "mounds", pad.Centre);
+    }
+
+    public void BuildTasks(MissionBuild build)
+    {
+        var (kit, group, dozer) = (build.Kit, build.Group, build.Vehicle);
         var holder = MissionKit.Slot(group, "mounds");
         var mesh = kit.Models.Mound();
         for (int i = 0; i < LevelSites.Mounds.Length; i++)
@@ -50,6 +83,6 @@ public sealed class LevelGroundMission
             });
         }
         var cam = FinishCamera.Create(group, CameraEye, LevelSites.MoundPad.Centre);
-        return MissionKit.Part(dozer, VehicleFleetBuilder.BladeName).AddComponent<levelGround>(l => l.cam = cam);
+        build.Task<levelGround>(VehicleFleetBuilder.BladeName, l => l.cam = cam);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Scenes.GamePlay.World;
 
@@ -16,10 +17,6 @@ public sealed class KeepClear
     [
         new(-745f, 200f, -676f, 300f),
         new(452f, -82f, 498f, -40f),
-        // Mission 3: north to the office gate, west to the rubble field, on to the dump.
-        new(-750f, 296f, -716f, 334f),
-        new(-782f, 322f, -735f, 340f),
-        new(-842f, 296f, -812f, 322f),
     ];
 
     private readonly List<GroundRect> rects = new();
@@ -30,11 +27,14 @@ public sealed class KeepClear
         foreach (var road in RoadLayout.All) rects.Add(road.Rect.Grown(RoadMargin));
         rects.Add(SiteLayout.MainVehiclePark.Grown(2f));
         rects.Add(SiteLayout.TowerVehiclePark.Grown(2f));
-        rects.AddRange(LevelSites.WorkAreas);
         rects.AddRange(Drives);
         // The haul tracks are driven too (mission 5 takes the one from the water station to the dust).
         rects.AddRange(SiteLayout.HaulTracks);
-        foreach (var spawn in SiteLayout.Spawns) discs.Add((spawn.Position with { Y = 0f }, SiteLayout.SpawnClearance));
+        foreach (var mission in MissionRegistry.All)
+        {
+            rects.AddRange(mission.KeepClear);
+            discs.Add((mission.SpawnPosition with { Y = 0f }, SiteLayout.SpawnClearance));
+        }
         foreach (var crane in new[] { SiteLayout.TowerCraneA, SiteLayout.TowerCraneB, SiteLayout.TowerCraneC })
             discs.Add((crane, Content.Models.TowerCraneModel.HookRadius + CraneCircleMargin));
     }

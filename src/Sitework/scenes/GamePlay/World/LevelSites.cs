@@ -55,6 +55,12 @@ public static class LevelSites
     public static readonly Vector3[] Route1 = [.. Rings1, new(-745f, 0f, 290f)];
     public static readonly Vector3[] Route2 = [new(-705f, 0f, 284f), new(-722f, 0f, 275f), new(-738f, 0f, 262f), new(-740f, 0f, 251f)];
 
+    /// <summary>Where the crane truck starts, on the main vehicle park, for both its missions.</summary>
+    public static readonly Vector3 CraneTruckSpawn = new(-691.2f, 0.96f, 224.8f);
+
+    /// <summary>Where the site pickup starts, on the tower site's vehicle park, for both tower-crane missions.</summary>
+    public static readonly Vector3 TowerSiteSpawn = new(474.39f, 1.89f, -63.13f);
+
     // Mission 4: the crane truck's parking bay (facing −X) and the foundation north of it, in the crane's arc.
     public static readonly Vector3 CraneBay4 = new(-742f, 0f, 212f);
     public static readonly GroundRect Foundation4 = GroundRect.Around(new Vector3(-740f, 0f, 221.5f), 14f, 5f);
@@ -96,13 +102,4 @@ public static class LevelSites
         float r = degrees * Platform.EulerMath.DegToRad;
         return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
     }
-
-    /// <summary>The rectangles of the work areas, which props keep out of.</summary>
-    public static readonly GroundRect[] WorkAreas =
-    [
-        WeedField, MoundPad, RubbleField, Foundation4, DustField,
-        GroundRect.Around(OfficeGate, 10f, 10f), GroundRect.Around(DumpPoint, 12f, 12f), GroundRect.Around(WaterStation, 12f, 12f),
-        GroundRect.Around(CraneBay4, 30f, 30f), GroundRect.Around(CraneBay8, 30f, 30f),
-        GroundRect.Around(ActionZone6, 14f, 14f), GroundRect.Around(FinishZone7, 14f, 14f),
-    ];
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Sitework.Scenes.GamePlay.World;
 
-/// <summary>A place a vehicle starts from: local position and world Euler angles, as the level setup gives them.</summary>
-public readonly record struct SpawnPose(int Vehicle, Vector3 Position, Vector3 Euler);
-
 /// <summary>An axis-aligned patch of the ground plane, x and z in world metres.</summary>
 public readonly record struct GroundRect(float MinX, float MinZ, float MaxX, float MaxZ)
 {
@@ -32,22 +29,6 @@ public static class SiteLayout
 
     public static readonly Vector3 MainSiteCentre = new(-700f, 0f, 270f);
     public static readonly Vector3 TowerSiteCentre = new(474f, 0f, -63f);
-
-    /// <summary>Spawn poses by level (index = level − 1), with the vehicle each level keeps.</summary>
-    public static readonly SpawnPose[] Spawns =
-    [
-        new(0, new Vector3(-689.2f, 0.9f, 284.6f), new Vector3(0f, 270f, 0f)),
-        new(1, new Vector3(-697.54f, 0.6f, 284.6f), new Vector3(0f, 270f, 0f)),
-        new(2, new Vector3(-689.5f, 0.7f, 275.82f), new Vector3(0f, 270f, 0f)),
-        new(3, new Vector3(-691.2f, 0.96f, 224.8f), new Vector3(0f, 270f, 0f)),
-        new(4, new Vector3(-687.8f, 0.7f, 270.96f), new Vector3(0f, 270f, 0f)),
-        new(5, new Vector3(474.39f, 1.89f, -63.13f), new Vector3(0f, 0f, 0f)),
-        new(5, new Vector3(474.39f, 1.89f, -63.13f), new Vector3(0f, 0f, 0f)),
-        new(3, new Vector3(-691.2f, 0.96f, 224.8f), new Vector3(0f, 270f, 0f)),
-    ];
-
-    /// <summary>The level each vehicle is parked for before the level setup runs (its first mission).</summary>
-    public static readonly int[] HomeLevel = [1, 2, 3, 4, 5, 6];
 
     /// <summary>No prop stands closer than this to a spawn point.</summary>
     public const float SpawnClearance = 9f;

@@ -33,13 +33,14 @@ public sealed class VehicleAssembler
 
     public SceneObject Root => root ?? throw new InvalidOperationException("start a vehicle first");
 
-    public SceneObject Begin(Scene scene, string name, SpawnPose spawn, float massKg, MeshData body)
+    /// <summary>A vehicle's root, parked at the spawn of <paramref name="home"/>, its first mission.</summary>
+    public SceneObject Begin(Scene scene, string name, Missions.MissionDescriptor home, float massKg, MeshData body)
     {
-        RestHeight = spawn.Position.Y;
+        RestHeight = home.SpawnPosition.Y;
         root = scene.CreateObject(name);
         root.Tag = "Player";
-        root.Transform.LocalPosition = spawn.Position;
-        root.Transform.EulerAngles = spawn.Euler;
+        root.Transform.LocalPosition = home.SpawnPosition;
+        root.Transform.EulerAngles = home.SpawnAngles;
         root.AddComponent<Rigidbody>(r => { r.Mass = massKg; r.AngularDrag = 0.5f; });
         Part(root, "body", body, Vector3.Zero);
         return root;

@@ -41,7 +41,7 @@ public sealed class VehicleFleetBuilder
         MowerTractor(scene), Bulldozer(scene), WheelLoader(scene), CraneTruck(scene), SprayTruck(scene), Pickup(scene),
     ];
 
-    private static SpawnPose Home(int vehicle) => SiteLayout.Spawns[SiteLayout.HomeLevel[vehicle] - 1];
+    private static Missions.MissionDescriptor Home(int vehicle) => Missions.MissionRegistry.HomeOf(vehicle);
 
     private SceneObject MowerTractor(Scene scene)
     {

@@ -1,0 +1,10 @@
+namespace Sitework.Scenes.GamePlay.Missions;
+
+/// <summary>The key hints the briefings share.</summary>
+public static class MissionKeys
+{
+    public const string Drive = "W/S or Up/Down drive · A/D or ←/→ steer · Space brake";
+    public const string DrivePad = "Left stick steer · RT drive · LT brake";
+    public const string TowerCrane = "J/L turn the crane\n" + Drive;
+    public const string TowerCranePad = "Right stick turn the crane\n" + DrivePad;
+}

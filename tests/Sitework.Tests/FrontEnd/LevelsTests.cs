@@ -2,6 +2,7 @@ using Sitework.Core;
 using Sitework.FrontEnd;
 using Sitework.Platform;
 using Sitework.Platform.Toolkit2D;
+using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Tests.FrontEnd;
 
@@ -19,7 +20,7 @@ public sealed class LevelsTests
 
         Assert.Equal(1, fx.Stored.GetInt(PrefsKeys.Level));
         Assert.Equal(1, fx.Stored.GetInt(PrefsKeys.LevelConditions));
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => i > 0), script.locks.Select(l => l.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, MissionRegistry.Count).Select(i => i > 0), script.locks.Select(l => l.ActiveSelf));
 
         fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
 
@@ -41,7 +42,7 @@ public sealed class LevelsTests
 
         fx.ClickToolkit(fx.Object("Mission3"));
         Assert.Equal(3, script.level_num);
-        Assert.Equal(Enumerable.Range(1, 8).Select(n => n == 3), script.outlines.Select(o => o.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, MissionRegistry.Count).Select(n => n == 3), script.outlines.Select(o => o.ActiveSelf));
         fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
         Assert.False(script.loadingMenu!.ActiveSelf);
         Assert.Null(script.bar);
@@ -63,14 +64,20 @@ public sealed class LevelsTests
         var right = script.right!.GetComponent<ToolkitButton>()!;
         Assert.Equal((false, true), (left.Enabled, right.Enabled));
 
+        int last = script.levelActive.Length - 1;
+        Assert.Equal(LevelsScript.PageCount(MissionRegistry.Count), script.levelActive.Length);
+        for (int page = 1; page <= last; page++)
+        {
+            fx.ClickToolkit(script.right);
+            Assert.Equal(Enumerable.Range(0, last + 1).Select(p => p == page), script.levelActive.Select(p => p.ActiveSelf));
+            Assert.Equal((true, page < last), (left.Enabled, right.Enabled));
+        }
         fx.ClickToolkit(script.right);
-        Assert.Equal((false, true), (script.levelActive[0].ActiveSelf, script.levelActive[1].ActiveSelf));
-        Assert.Equal((true, false), (left.Enabled, right.Enabled));
-        fx.ClickToolkit(script.right);
-        Assert.True(script.levelActive[1].ActiveSelf);
+        Assert.True(script.levelActive[last].ActiveSelf);
 
-        fx.ClickToolkit(script.left);
-        Assert.Equal((true, false), (script.levelActive[0].ActiveSelf, script.levelActive[1].ActiveSelf));
+        for (int page = last - 1; page >= 0; page--) fx.ClickToolkit(script.left);
+        Assert.Equal(Enumerable.Range(0, last + 1).Select(p => p == 0), script.levelActive.Select(p => p.ActiveSelf));
+        Assert.Equal((false, true), (left.Enabled, right.Enabled));
         Assert.True(script.left.ActiveSelf && script.right.ActiveSelf);
     }
 
@@ -82,11 +89,15 @@ public sealed class LevelsTests
         fx.Load(SceneNames.Levels);
         var script = Script(fx);
 
+        // The last mission's digit shows the last page, where Right has nowhere to go.
+        int lastMission = MissionRegistry.Count;
+        Tap(fx, Platform.Input.Key.D1 + (lastMission - 1));
+        Assert.True(script.levelActive[^1].ActiveSelf);
+        Tap(fx, Platform.Input.Key.Right);
+        Assert.True(script.levelActive[^1].ActiveSelf);
         Tap(fx, Platform.Input.Key.D6);
         Assert.Equal(6, script.level_num);
-        Assert.True(script.levelActive[1].ActiveSelf);
-        Tap(fx, Platform.Input.Key.Right);
-        Assert.True(script.levelActive[1].ActiveSelf);
+        Assert.True(script.levelActive[(6 - 1) / LevelsScript.PerPage].ActiveSelf);
         Tap(fx, Platform.Input.Key.Enter);
         var load = script.bar;
         Tap(fx, Platform.Input.Key.Enter);

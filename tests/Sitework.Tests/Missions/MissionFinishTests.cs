@@ -47,7 +47,7 @@ public sealed class MissionFinishTests
             m.Place(zone.transform.Position, West);
             m.Game.Seconds(0.5f);
         }
-        var task = m.Vehicle.GetComponentsInChildren<FillBarTask>(includeInactive: true).Single();
+        var task = m.BarTask();
         double start = m.Engine.Time.TimeSinceStart;
         float endX = sweep.Grid.Span.MinX - RunOn;
 

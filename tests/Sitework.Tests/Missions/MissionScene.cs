@@ -42,6 +42,11 @@ public sealed class MissionScene : IDisposable
         }
     }
 
+    /// <summary>The mission's own bar task on its vehicle (a vehicle serving several missions carries one for each).</summary>
+    public Sitework.Tasks.FillBarTask BarTask() =>
+        Vehicle.GetComponentsInChildren<Sitework.Tasks.FillBarTask>(includeInactive: true)
+            .Single(t => t.planes != null && t.planes.Transform.IsChildOf(LevelGroup.Transform));
+
     public void PressOk()
     {
         Game.Setup.btnOk();

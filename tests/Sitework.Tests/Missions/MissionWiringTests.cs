@@ -50,7 +50,7 @@ public sealed class MissionWiringTests
     public void The_bar_task_fills_the_HUD_bar_and_hides_the_leftovers_when_done(MissionRow row)
     {
         using var m = new MissionScene(row);
-        var task = m.Vehicle.GetComponentsInChildren<FillBarTask>(includeInactive: true).Single();
+        var task = m.BarTask();
         Assert.Same(m.BarFill, task.filling);
         Assert.Equal(0f, m.BarFill.FillAmount);
         Assert.NotNull(task.planes);

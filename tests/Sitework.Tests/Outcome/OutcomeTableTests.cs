@@ -85,12 +85,18 @@ public sealed class OutcomeTableTests
         Assert.Equal(0f, o.TimeScale);
     }
 
+    public static TheoryData<int, int, int> Unlocks => new()
+    {
+        { 3, 3, 4 },
+        { 2, 5, 5 },
+        // Nothing comes after the last mission; the one before it unlocks it.
+        { LevelSetups.LastLevel, LevelSetups.LastLevel, LevelSetups.LastLevel },
+        { LevelSetups.LastLevel - 1, LevelSetups.LastLevel - 1, LevelSetups.LastLevel },
+        { 1, 0, 0 },
+    };
+
     [Theory]
-    [InlineData(3, 3, 4)]
-    [InlineData(2, 5, 5)]
-    [InlineData(8, 8, 8)]
-    [InlineData(7, 7, 8)]
-    [InlineData(1, 0, 0)]
+    [MemberData(nameof(Unlocks))]
     public void AWinUnlocksTheNextMissionOnlyFromTheHighestUnlockedOne(int level, int unlocked, int stored)
     {
         using var o = new OutcomeFixture(level, unlocked);
@@ -99,15 +105,15 @@ public sealed class OutcomeTableTests
     }
 
     [Fact]
-    public void TheLastMissionShowsItsOwnPanelAndItsLevelsButtonStoresNine()
+    public void TheLastMissionShowsItsOwnPanelAndItsLevelsButtonStoresTheNumberAfterIt()
     {
-        using var o = new OutcomeFixture(level: 8);
+        using var o = new OutcomeFixture(level: LevelSetups.LastLevel);
         o.Controller.LevelWin();
         Assert.Equal([LastWon], o.Shown);
         Assert.Equal(0f, o.TimeScale);
 
         o.Press(LastWon, "Levels");
-        Assert.Equal(9, o.Settings.GetInt(PrefsKeys.LevelConditions));
+        Assert.Equal(LevelSetups.LastLevel + 1, o.Settings.GetInt(PrefsKeys.LevelConditions));
         Assert.Equal(SceneNames.Levels, o.Engine.Scenes.ActiveScene.Name);
         // Level selection gives the time scale back; the button leaves it alone.
         Assert.Equal(0f, o.TimeScale);

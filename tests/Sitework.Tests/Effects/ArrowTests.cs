@@ -120,6 +120,7 @@ public sealed class ArrowLookAtTests : IDisposable
     {
         using var site = Build(level: 2);
         site.Goal("ground 2").SetActive(false);
+        site.Goal("ground 3").SetActive(false);
 
         site.Game.Tick(3);
         AssertUnturned(site.Arrow);

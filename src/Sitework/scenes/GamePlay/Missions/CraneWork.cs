@@ -1,0 +1,134 @@
+using System.Numerics;
+using Sitework.Effects;
+using Sitework.Platform;
+using Sitework.Platform.Physics;
+using Sitework.Platform.Rendering;
+using Sitework.Scenes.GamePlay.World;
+using Sitework.Tasks;
+
+namespace Sitework.Scenes.GamePlay.Missions;
+
+/// <summary>
+/// The pieces every crane mission is made of: loads waiting with a trigger tagged "pillar" that the hook touches,
+/// drop markers tagged "drop_point" that show once their load hangs, the models placed at the drop places, the model
+/// hanging from the hook, the hook's own trigger, and the guidance arrow.
+/// </summary>
+public sealed class CraneWork
+{
+    public const string LoadTag = "pillar";
+    public const string DropTag = "drop_point";
+    public const string ActionTag = "Action";
+
+    /// <summary>The hook's trigger: a box round the hook block.</summary>
+    private static readonly Vector3 HookTrigger = new(1.2f, 1.2f, 1.2f);
+
+    /// <summary>The guidance arrow flies this high over its vehicle.</summary>
+    private static readonly Vector3 ArrowOver = new(0f, 7.5f, 0f);
+
+    /// <summary>The arrow's resting size, from which its pulse swings (the pulse sets x and y, z stays).</summary>
+    private static readonly Vector3 ArrowScale = new(0.4f, 0.4f, 0.4f);
+
+    private readonly MissionKit kit;
+
+    public CraneWork(MissionKit kit)
+    {
+        this.kit = kit;
+        Models = new CraneLoadModels();
+    }
+
+    public CraneLoadModels Models { get; }
+
+    /// <summary>A model in a group, at a world point and yaw.</summary>
+    public SceneObject Model(SceneObject parent, string name, MeshData mesh, Vector3 at, float yaw = 0f, bool active = true)
+    {
+        var model = kit.Prop(parent, name, mesh, at, yaw);
+        model.SetActive(active);
+        return model;
+    }
+
+    /// <summary>
+    /// A load waiting at its pick-up place: the whole load is <paramref name="name"/>, and its child "lift point" is
+    /// the trigger the hook touches, from the ground up to <paramref name="reachHeight"/>.
+    /// </summary>
+    public SceneObject Load(SceneObject parent, string name, MeshData mesh, Vector3 at, float yaw, Vector2 footprint, float reachHeight, float groundY = 0f)
+    {
+        var load = Model(parent, name, mesh, at, yaw);
+        var lift = load.CreateChild("lift point");
+        lift.Tag = LoadTag;
+        lift.Transform.Position = at with { Y = groundY };
+        lift.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(footprint.X, reachHeight - groundY, footprint.Y);
+            c.Center = new Vector3(0f, (reachHeight - groundY) * 0.5f, 0f);
+        });
+        return load;
+    }
+
+    /// <summary>A drop marker, inactive until its load is picked up: a green ring with a trigger up to <paramref name="reachHeight"/>.</summary>
+    public SceneObject Marker(SceneObject parent, string name, Vector3 at, float radius, float reachHeight, float groundY = 0f)
+    {
+        var marker = Model(parent, name, Models.Marker(), at with { Y = groundY }, active: true);
+        marker.Tag = DropTag;
+        marker.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(radius * 2f, reachHeight - groundY, radius * 2f);
+            c.Center = new Vector3(0f, (reachHeight - groundY) * 0.5f, 0f);
+        });
+        marker.SetActive(false);
+        return marker;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="hook"/> a working hook: its trigger box <paramref name="below"/> metres under its origin,
+    /// the load model hanging there (hidden until a load is picked up), and the plumb line to where the load would land.
+    /// </summary>
+    public SceneObject Hook(SceneObject hook, float below, MeshData hanging, bool ownBody)
+    {
+        if (ownBody) hook.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        hook.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = HookTrigger;
+            c.Center = new Vector3(0f, -below, 0f);
+        });
+        hook.AddComponent<HookPlumbLine>(p => p.Below = below + HookTrigger.Y * 0.5f);
+        var load = hook.CreateChild("hanging load");
+        load.Transform.LocalPosition = new Vector3(0f, -below - HookTrigger.Y * 0.5f, 0f);
+        load.AddComponent<MeshRenderer>(r => { r.Mesh = hanging; r.SharedMaterial = kit.Painted; });
+        load.SetActive(false);
+        return load;
+    }
+
+    /// <summary>The guidance arrow over a vehicle: it faces the mission's goal and pulses.</summary>
+    public SceneObject Arrow(SceneObject group, SceneObject vehicle, bool active)
+    {
+        var arrow = group.CreateChild("guide arrow");
+        arrow.Transform.Position = vehicle.Transform.Position + ArrowOver;
+        arrow.AddComponent<FollowAbove>(f => { f.target = vehicle.Transform; f.offset = ArrowOver; });
+        arrow.AddComponent<ArrowLookAt>();
+        var pulse = arrow.CreateChild("pulse");
+        pulse.Transform.LocalScale = ArrowScale;
+        pulse.AddComponent<MeshRenderer>(r => { r.Mesh = Models.GuideArrow(); r.SharedMaterial = kit.Painted; });
+        pulse.AddComponent<ArrowEffect>();
+        arrow.SetActive(active);
+        return arrow;
+    }
+
+    /// <summary>The first object named <paramref name="name"/> at or under <paramref name="root"/>, active or not.</summary>
+    public static SceneObject Below(SceneObject root, string name) =>
+        FindBelow(root.Transform, name)?.GameObject ?? throw new InvalidOperationException($"{root.Name} has no '{name}'");
+
+    /// <summary>The root object of the scene named <paramref name="name"/>.</summary>
+    public static SceneObject Root(Scene scene, string name) =>
+        scene.GetRootObjects().FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the scene has no '{name}'");
+
+    private static Transform? FindBelow(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindBelow(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+}

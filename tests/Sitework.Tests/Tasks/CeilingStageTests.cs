@@ -115,6 +115,7 @@ public sealed class CeilingStageTests : IDisposable
         DropTheLast(site);   // the finger stays down
         Assert.False(towerCraneController.Static!.isClick1);
         site.Game.Tick();
+        Assert.Equal(0.5f, site.TowerSlider.Value);
         var stopped = site.Jib.Transform.LocalRotation;
         site.Game.Seconds(1f);
 

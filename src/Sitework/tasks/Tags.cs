@@ -11,4 +11,5 @@ internal static class Tags
     public const string Ground = "ground";
     public const string Dig = "dig";
     public const string DropPoint = "drop_point";
+    public const string Pillar = "pillar";
 }

@@ -48,6 +48,7 @@ public sealed class GamePlayWorldBuilder
         yield return 8f / steps;
         var missions = new MissionsBuilder(materials.Painted, seed).Build(scene, levels, cars, GamePlayWorld.SliderCount);
         var camera = CameraRigBuilder.VehicleCamera(scene, cars[0]);
+        foreach (var task in missions.TowerCraneTasks) task.vexocam = camera;
         var audio = CameraRigBuilder.Audio(scene);
         yield return 9f / steps;
 

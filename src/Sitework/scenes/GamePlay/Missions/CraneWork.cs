@@ -101,6 +101,47 @@ public sealed class CraneWork
         return load;
     }
 
+    /// <summary>
+    /// A tower crane's working hook for one stage, under the crane's hook and switched off until its stage starts:
+    /// the hook trigger on a body of its own, the hanging load, and the controller that slews the crane.
+    /// </summary>
+    public (SceneObject Work, SceneObject Hanging) TowerHook(Scene scene, string crane, MeshData hanging)
+    {
+        var root = CraneWork.Root(scene, crane);
+        var work = CraneWork.Below(root, World.TowerCraneBuilder.HookName).CreateChild("working hook");
+        var load = Hook(work, 0f, hanging, ownBody: true);
+        var slew = CraneWork.Below(root, World.TowerCraneBuilder.SlewName);
+        work.AddComponent<towerCraneController>(c => c.obj = [slew]);
+        work.SetActive(false);
+        return (work, load);
+    }
+
+    /// <summary>A drive-in zone tagged "Action" that ends a drive: its trigger, its painted marker and the arrow over it.</summary>
+    public positionSetterScript Zone(SceneObject parent, Vector3 at, Vector2 size, positionSetterScript.Type level, SceneObject player, SceneObject? crane)
+    {
+        var zone = parent.CreateChild("action zone");
+        zone.Tag = ActionTag;
+        zone.Transform.Position = at with { Y = 0f };
+        zone.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(size.X, ZoneHeight, size.Y);
+            c.Center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
+        });
+        Model(zone, "marker", kit.Models.ZoneMarker(size.X, size.Y, Content.SitePalette.ConstructionYellow), zone.Transform.Position);
+        var arrow = Model(zone, "arrow", kit.Models.DownArrow(), zone.Transform.Position + new Vector3(0f, ZoneArrowHeight, 0f));
+        arrow.AddComponent<Bobbing>();
+        return zone.AddComponent<positionSetterScript>(p =>
+        {
+            p.level = level;
+            p.player = player;
+            p.crane = crane;
+        });
+    }
+
+    private const float ZoneHeight = 3f;
+    private const float ZoneArrowHeight = 5.5f;
+
     /// <summary>The guidance arrow over a vehicle: it faces the mission's goal and pulses.</summary>
     public SceneObject Arrow(SceneObject group, SceneObject vehicle, bool active)
     {

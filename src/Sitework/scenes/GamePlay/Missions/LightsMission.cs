@@ -36,8 +36,12 @@ public sealed class LightsMission : IMissionContent
         var crane = SiteLayout.TowerCraneC;
         var lorry = LevelSites.LightsLorry;
         site.Placer.PlaceSolid(group, "lights lorry", site.Models.Lorry(SitePalette.SafetyOrange), lorry, MissionSite.Tangent(crane, lorry), new Vector3(2.5f, 3f, 8.5f));
+        var masts = new CraneLoadModels();
         foreach (float bearing in LevelSites.MastBearings)
+        {
             site.Placer.Place(group, "mast footing", site.Models.Footing(), LevelSites.TowerCircle(crane, bearing));
+            site.Placer.Place(group, "mast", masts.Mast(MastHeight), LevelSites.TowerCircle(crane, bearing));
+        }
         MissionSite.Slot(group, "lights", lorry);
         MissionSite.Slot(group, "masts", LevelSites.TowerCircle(crane, 0f));
         MissionSite.Slot(group, "rings", Descriptor.SpawnPosition with { Y = 0f });
@@ -45,5 +49,54 @@ public sealed class LightsMission : IMissionContent
         MissionSite.CraneView(group, SiteLayout.TowerCraneC);
     }
 
-    public void BuildTasks(MissionBuild build) { }
+    /// <summary>A mast's top sits just under the hook's height, where the hook sets its light.</summary>
+    private const float MastHeight = 4.3f;
+    private const int Lights = 4;
+    private const float LorryBed = 1.1f;
+    private const float ReachTop = 6.5f;
+    private static readonly Vector2 LightFootprint = new(1.2f, 0.8f);
+    private const float DropRadius = 1f;
+    private static readonly Vector2 ZoneSize = new(7f, 6f);
+    private const int SliderC = 5;
+
+    public void BuildTasks(MissionBuild build)
+    {
+        var work = new CraneWork(build.Kit);
+        var (group, pickup) = (build.Group, build.Vehicle);
+        var crane = SiteLayout.TowerCraneC;
+        var arrow = work.Arrow(group, pickup, active: false);
+        var (hook, hanging) = work.TowerHook(build.Scene, "tower crane C", work.Models.FloodLightHanging());
+        build.Wiring.SliderTargets[SliderC] = hook;
+        group.AddComponent<Wakes>(w => w.targets = [hook]);
+
+        var lights = MissionKit.Slot(group, "lights");
+        var masts = MissionKit.Slot(group, "masts");
+        var picks = new SceneObject[Lights];
+        var markers = new SceneObject[Lights];
+        var placed = new SceneObject[Lights];
+        for (int i = 0; i < Lights; i++)
+        {
+            // Along the lorry's bed, which lies along the hook's circle.
+            float bearing = 90f + (i - (Lights - 1) * 0.5f) * LevelSites.LightSpacingDegrees;
+            var on = LevelSites.TowerCircle(crane, bearing) with { Y = LorryBed };
+            picks[i] = work.Load(lights, $"flood light {i + 1}", work.Models.FloodLight(lit: false), on, MissionSite.Tangent(crane, on), LightFootprint, ReachTop, LorryBed);
+            var top = LevelSites.TowerCircle(crane, LevelSites.MastBearings[i]) with { Y = MastHeight };
+            markers[i] = work.Marker(masts, $"mast top {i + 1}", top, DropRadius, ReachTop, MastHeight);
+            placed[i] = work.Model(masts, $"mounted light {i + 1}", work.Models.FloodLight(lit: true), top, LevelSites.MastBearings[i] + 180f, active: false);
+        }
+        var task = hook.AddComponent<Tasks.floodLightsScript>(f =>
+        {
+            f.pickCeiling = picks;
+            f.dropCeiling = placed;
+            f.dropPoints = markers;
+            f.craneCeiling = hanging;
+            f.cam = MissionKit.Slot(group, "crane camera");
+            f.player = pickup;
+            f.arrow = arrow;
+        });
+        build.Wiring.TowerCraneTasks.Add(task);
+
+        build.Kit.Rings.Build(MissionKit.Slot(group, "rings"), Level, Descriptor.SpawnPosition, LevelSites.Rings7);
+        work.Zone(MissionKit.Slot(group, "finish zone"), LevelSites.FinishZone7, ZoneSize, Tasks.positionSetterScript.Type.L7, pickup, null);
+    }
 }

@@ -59,6 +59,9 @@ public sealed class MissionWiring
     /// <summary>The fill-bar tasks, whose bar is the HUD's progress bar.</summary>
     public List<FillBarTask> BarTasks { get; } = new();
 
+    /// <summary>The tower-crane tasks, which hand back to the vehicle camera (built after the missions).</summary>
+    public List<TowerCraneTask> TowerCraneTasks { get; } = new();
+
     /// <summary>By HUD slider index, the object whose crane controller that slider works.</summary>
     public SceneObject?[] SliderTargets { get; }
 }

@@ -46,5 +46,45 @@ public sealed class PillarsMission : IMissionContent
         MissionSite.Slot(group, "drop places", foundation.Centre + new Vector3(2f, 0f, 0f));
     }
 
-    public void BuildTasks(MissionBuild build) { }
+    private const int Pillars = 2;
+    private const float PillarSpacing = 1.2f;
+    private const float LoadReach = 2.6f;
+    private static readonly Vector2 LoadFootprint = new(CraneLoadModels.PillarLength, 1.2f);
+    private const float DropReach = 3.2f;
+    private const float DropRadius = 1.1f;
+    private static readonly Vector3 CameraEye = new(-724f, 12f, 206f);
+
+    public void BuildTasks(MissionBuild build)
+    {
+        var work = new CraneWork(build.Kit);
+        var (group, truck) = (build.Group, build.Vehicle);
+        var pillars = MissionKit.Slot(group, "pillars");
+        var drops = MissionKit.Slot(group, "drop places");
+        var loads = new SceneObject[Pillars];
+        var markers = new SceneObject[Pillars];
+        var placed = new SceneObject[Pillars];
+        var stack = TruckCrane.AroundPedestal(LevelSites.CraneBay4, LevelSites.PillarStackBearing, LevelSites.PillarStackRadius);
+        float stackYaw = TruckCrane.Heading + LevelSites.PillarStackBearing - 90f;
+        for (int i = 0; i < Pillars; i++)
+        {
+            // Side by side across the stack's length, so each can be taken on its own.
+            var across = LevelSites.Bearing(stackYaw) * ((i - (Pillars - 1) * 0.5f) * PillarSpacing);
+            loads[i] = work.Load(pillars, $"pillar {i + 1}", work.Models.PillarLying(), stack + across, stackYaw + 90f, LoadFootprint, LoadReach);
+            var drop = TruckCrane.AroundPedestal(LevelSites.CraneBay4, LevelSites.PillarDropBearings[i], LevelSites.PillarDropRadius)
+                with { Y = LevelSites.FoundationHeight };
+            markers[i] = work.Marker(drops, $"drop place {i + 1}", drop, DropRadius, DropReach, LevelSites.FoundationHeight);
+            placed[i] = work.Model(drops, $"raised pillar {i + 1}", work.Models.PillarStanding(), drop, active: false);
+        }
+        var hook = CraneWork.Below(CraneWork.Below(truck, World.CraneRigBuilder.KnuckleGroup), World.CraneRigBuilder.HookName);
+        var hanging = work.Hook(hook, World.CraneRigBuilder.KnuckleCable + TruckCrane.HookBlock, work.Models.PillarHanging(), ownBody: false);
+        var cam = FinishCamera.Create(group, CameraEye, LevelSites.Foundation4.Centre);
+        hook.AddComponent<Tasks.pillarScript>(p =>
+        {
+            p.dropPillar = placed;
+            p.dropPoints = markers;
+            p.cranePillar = hanging;
+            p.cam = cam;
+        });
+        work.Arrow(group, truck, active: true);
+    }
 }

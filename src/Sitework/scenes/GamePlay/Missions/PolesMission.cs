@@ -45,5 +45,53 @@ public sealed class PolesMission : IMissionContent
         MissionSite.Slot(group, "all poles", pedestal);
     }
 
-    public void BuildTasks(MissionBuild build) { }
+    private const int Poles = 4;
+    private const float RackBearing = 135f;
+    private const float RackYaw = 45f;
+    private const float RackTop = 1.25f;
+    private const float PoleSpacing = 0.32f;
+    private const float LoadReach = 3.2f;
+    private static readonly Vector2 LoadFootprint = new(CraneLoadModels.PoleLength, 0.3f);
+    private const float FootingTop = 0.55f;
+    private const float DropReach = 3.4f;
+    private const float DropRadius = 1f;
+    private static readonly Vector3 CameraEye = new(-772f, 14f, 196f);
+
+    public void BuildTasks(MissionBuild build)
+    {
+        var work = new CraneWork(build.Kit);
+        var (group, truck) = (build.Group, build.Vehicle);
+        var pedestal = TruckCrane.Pedestal(LevelSites.CraneBay8);
+        var rack = pedestal + LevelSites.Bearing(RackBearing) * LevelSites.FootingRadius;
+        var poles = MissionKit.Slot(group, "poles");
+        var footings = MissionKit.Slot(group, "footings");
+        var allPoles = MissionKit.Slot(group, "all poles");
+        var loads = new SceneObject[Poles];
+        var markers = new SceneObject[Poles];
+        var placed = new SceneObject[Poles];
+        for (int i = 0; i < Poles; i++)
+        {
+            // Side by side across the rack, along its length.
+            var across = LevelSites.Bearing(RackYaw + 90f) * ((i - (Poles - 1) * 0.5f) * PoleSpacing);
+            loads[i] = work.Load(poles, $"pole {i + 1}", work.Models.PoleLying(), (rack + across) with { Y = RackTop }, RackYaw + 90f, LoadFootprint, LoadReach, RackTop);
+            var footing = (pedestal + LevelSites.Bearing(LevelSites.FootingBearings[i]) * LevelSites.FootingRadius) with { Y = FootingTop };
+            markers[i] = work.Marker(footings, $"footing marker {i + 1}", footing, DropRadius, DropReach, FootingTop);
+            placed[i] = work.Model(footings, $"standing pole {i + 1}", work.Models.PoleStanding(lit: false), footing, LevelSites.FootingBearings[i], active: false);
+            work.Model(allPoles, $"lit pole {i + 1}", work.Models.PoleStanding(lit: true), footing, LevelSites.FootingBearings[i]);
+        }
+        allPoles.SetActive(false);
+        var hook = CraneWork.Below(CraneWork.Below(truck, World.CraneRigBuilder.LuffingGroup), World.CraneRigBuilder.HookName);
+        var hanging = work.Hook(hook, World.CraneRigBuilder.LuffingCable + TruckCrane.HookBlock, work.Models.PoleHanging(), ownBody: false);
+        var cam = FinishCamera.Create(group, CameraEye, pedestal);
+        hook.AddComponent<Tasks.floodLightSetting>(f =>
+        {
+            f.dropPillar = placed;
+            f.dropPoints = markers;
+            f.cranePillar = hanging;
+            f.allPillars = allPoles;
+            f.cam = cam;
+            f.cam1 = cam;
+        });
+        work.Arrow(group, truck, active: true);
+    }
 }

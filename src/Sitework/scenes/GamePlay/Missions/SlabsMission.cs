@@ -27,7 +27,7 @@ public sealed class SlabsMission : IMissionContent
         Card = VehicleKind.TowerCrane,
         Content = new SlabsMission(),
         WorkArea = LevelSites.ActionZone6,
-        KeepClear = [GroundRect.Around(LevelSites.ActionZone6, 14f, 14f)],
+        KeepClear = [GroundRect.Around(LevelSites.ActionZone6, 14f, 14f), new GroundRect(466f, -60f, 482f, 52f)],
     };
 
     public void BuildSite(MissionSite site, SceneObject group)
@@ -50,5 +50,77 @@ public sealed class SlabsMission : IMissionContent
         MissionSite.CraneView(group, SiteLayout.TowerCraneA);
     }
 
-    public void BuildTasks(MissionBuild build) { }
+    private const int Slabs = 2;
+    private const float TrailerBed = 1.4f;
+    private const float FrameTop = 4.7f;
+    private const float ReachTop = 6.5f;
+    private static readonly Vector2 SlabFootprint = new(CraneLoadModels.SlabSize.X, CraneLoadModels.SlabSize.Z);
+    private const float DropRadius = 1.6f;
+    private static readonly Vector2 ZoneSize = new(7f, 6f);
+    private static readonly Vector3 SecondViewOffset = new(-40f, 34f, 8f);
+    private const int SliderA = 3;
+    private const int SliderB = 4;
+
+    public void BuildTasks(MissionBuild build)
+    {
+        var work = new CraneWork(build.Kit);
+        var (group, pickup) = (build.Group, build.Vehicle);
+        var arrow = work.Arrow(group, pickup, active: false);
+        var viewA = MissionKit.Slot(group, "crane camera");
+
+        // The first stage: tower crane A, woken with the mission.
+        var (hookA, hangingA) = work.TowerHook(build.Scene, "tower crane A", work.Models.SlabHanging());
+        var slabsA = Stage(build, work, hookA, hangingA, "A", SiteLayout.TowerCraneA, 270f, 0f, viewA, arrow);
+        build.Wiring.SliderTargets[SliderA] = hookA;
+        group.AddComponent<Wakes>(w => w.targets = [hookA]);
+
+        // The second stage: tower crane B with its own view, woken by the zone at the end of the drive.
+        var stageB = group.CreateChild("second crane");
+        var viewB = MissionSite.CraneView(stageB, SiteLayout.TowerCraneB);
+        viewB.Transform.Position = SiteLayout.TowerCraneB + SecondViewOffset;
+        viewB.Transform.LookAt(SiteLayout.TowerCraneB + new Vector3(0f, 3f, 0f));
+        var (hookB, hangingB) = work.TowerHook(build.Scene, "tower crane B", work.Models.SlabHanging());
+        Stage(build, work, hookB, hangingB, "B", SiteLayout.TowerCraneB, 180f, 90f, viewB, arrow);
+        build.Wiring.SliderTargets[SliderB] = hookB;
+        stageB.AddComponent<Wakes>(w => w.targets = [hookB]);
+        stageB.SetActive(false);
+
+        build.Kit.Rings.Build(MissionKit.Slot(group, "rings"), Level, Descriptor.SpawnPosition, LevelSites.Rings6);
+        work.Zone(MissionKit.Slot(group, "action zone"), LevelSites.ActionZone6, ZoneSize, Tasks.positionSetterScript.Type.L6, pickup, stageB);
+    }
+
+    /// <summary>One crane's slabs: stacked on the trailer, placed side by side on the frame, both on the hook's circle.</summary>
+    private static Tasks.ceilingScript Stage(MissionBuild build, CraneWork work, SceneObject hook, SceneObject hanging, string tag,
+        Vector3 crane, float trailerBearing, float frameBearing, SceneObject view, SceneObject arrow)
+    {
+        var slabs = MissionKit.Slot(build.Group, "slabs " + tag);
+        var placedSlot = MissionKit.Slot(build.Group, "placed " + tag);
+        var picks = new SceneObject[Slabs];
+        var markers = new SceneObject[Slabs];
+        var placed = new SceneObject[Slabs];
+        var trailer = LevelSites.TowerCircle(crane, trailerBearing);
+        float yaw = MissionSite.Tangent(crane, trailer);
+        for (int i = 0; i < Slabs; i++)
+        {
+            // The top slab goes first: the stack is taken from the top.
+            float bed = TrailerBed + (Slabs - 1 - i) * CraneLoadModels.SlabSize.Y;
+            picks[i] = work.Load(slabs, $"slab {i + 1}", work.Models.Slab(), trailer with { Y = bed }, yaw, SlabFootprint, ReachTop, bed);
+            float bearing = frameBearing + (i - (Slabs - 1) * 0.5f) * LevelSites.SlabSpacingDegrees;
+            var drop = LevelSites.TowerCircle(crane, bearing) with { Y = FrameTop };
+            markers[i] = work.Marker(placedSlot, $"slab place {i + 1}", drop, DropRadius, ReachTop, FrameTop);
+            placed[i] = work.Model(placedSlot, $"laid slab {i + 1}", work.Models.Slab(), drop, MissionSite.Tangent(crane, drop), active: false);
+        }
+        var task = hook.AddComponent<Tasks.ceilingScript>(c =>
+        {
+            c.pickCeiling = picks;
+            c.dropCeiling = placed;
+            c.dropPoints = markers;
+            c.craneCeiling = hanging;
+            c.cam = view;
+            c.player = build.Vehicle;
+            c.arrow = arrow;
+        });
+        build.Wiring.TowerCraneTasks.Add(task);
+        return task;
+    }
 }

@@ -88,7 +88,17 @@ public static class LevelSites
     public static readonly Vector3 FrameA = TowerCircle(SiteLayout.TowerCraneA, 0f);
     public static readonly Vector3 TrailerB = TowerCircle(SiteLayout.TowerCraneB, 180f);
     public static readonly Vector3 FrameB = TowerCircle(SiteLayout.TowerCraneB, 90f);
-    public static readonly Vector3 ActionZone6 = new(-600f, 0f, 300f);
+    public static readonly Vector3 ActionZone6 = new(474f, 0f, 44f);
+
+    /// <summary>The rings of mission 6's drive, from the spawn over the tower crossing between the two cranes to the zone.</summary>
+    public static readonly Vector3[] Rings6 = [new(474f, 0f, -32f), new(474f, 0f, -2f), new(474f, 0f, 28f)];
+
+    /// <summary>The rings of mission 7's drive, from the spawn over the crossing and east round crane C to the finish.</summary>
+    public static readonly Vector3[] Rings7 = [new(474f, 0f, -32f), new(545f, 0f, -20f), new(570f, 0f, 18f)];
+
+    /// <summary>How far round a tower crane's hook circle two neighbouring loads or drop places lie, degrees.</summary>
+    public const float SlabSpacingDegrees = 9f;
+    public const float LightSpacingDegrees = 5f;
 
     // Mission 7: the lorry with four flood lights and the four masts, on tower crane C's hook circle; the finish zone
     // at the east end of the tower yard, across the road.

@@ -18,10 +18,14 @@ public static class HudLayout
     public static readonly Vector2 Accelerator = new(160f, 260f);
     public const float SprayDiameter = 170f;
 
-    public static readonly Vector2 SliderSize = new(90f, 440f);
+    public static readonly Vector2 SliderSize = new(90f, 270f);
     public const float SliderGap = 40f;
-    public const float SliderBottom = 110f;
-    public const float SliderRight = 630f;
+    /// <summary>
+    /// The sliders stand along the right edge above the pedals (which the crane truck's missions need too) and below
+    /// the pause and camera buttons, clear of the middle of the screen where the vehicle and its hook are.
+    /// </summary>
+    public const float SliderBottom = 430f;
+    public const float SliderRight = 60f;
 
     public static readonly Vector2 Bar = new(640f, 44f);
     /// <summary>From the top of the screen to the bar's top edge: below the timer's 90 px plate.</summary>

@@ -3,6 +3,7 @@ using Sitework.Platform;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Scenes.GamePlay.Hud;
 using Sitework.Scenes.Settings;
+using Sitework.Tasks;
 
 namespace Sitework.Scenes.GamePlay;
 
@@ -76,12 +77,34 @@ public static class GamePlayControllers
         foreach (var task in world.BarTasks) task.filling = hud.BarFill;
         for (int i = 0; i < hud.SliderControls.Count && i < world.SliderTargets.Length; i++)
             if (world.SliderTargets[i] is { } target) hud.SliderControls[i].BindTo(target);
+        WireCraneHandles(world, hud);
         WireRateQuestions(scene, hud, gamePlay);
         // The pause panel's Settings button opens the same settings panel as the main menu's gear.
         SettingsPanelBuilder.Build(scene);
 #if DEBUG
         input.AddComponent<DeveloperKeys>().Win.Bind(levelSetup, nameof(Game_Controller.gameWin));
 #endif
+    }
+
+    /// <summary>
+    /// Hands every crane controller the sliders that work it. The HUD lays a crane's sliders out in slot order, so
+    /// the k-th slider bound to a crane is the one whose pointer-down calls its <c>slider{k+1}down</c>, and goes into
+    /// element k of its <c>handle</c>.
+    /// </summary>
+    private static void WireCraneHandles(GamePlayWorld world, GamePlayHud hud)
+    {
+        var handles = new Dictionary<SceneObject, List<SceneObject>>();
+        for (int i = 0; i < hud.SliderControls.Count && i < world.SliderTargets.Length; i++)
+        {
+            if (world.SliderTargets[i] is not { } target) continue;
+            if (!handles.TryGetValue(target, out var own)) handles.Add(target, own = new List<SceneObject>());
+            own.Add(hud.SliderControls[i].Slider.GameObject);
+        }
+        foreach (var (target, own) in handles)
+        {
+            if (target.GetComponent<ThreeSliderCrane>() is { } crane) crane.handle = own.ToArray();
+            if (target.GetComponent<towerCraneController>() is { } tower) tower.handle = own.ToArray();
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Content.Models;
 using Sitework.Platform;
+using Sitework.Tasks;
 
 namespace Sitework.Scenes.GamePlay.World;
 
@@ -20,6 +21,9 @@ namespace Sitework.Scenes.GamePlay.World;
 /// luffs about its local Y. Part 1 rests tilted about X by <see cref="LuffTilt"/> (sin of half the tilt −0.61) and
 /// then turned <see cref="LuffStart"/>° about its Y, mid-way in its −70°..−21° arc (boom 45° up; 21°..70° over the
 /// arc). The boom runs along part 1's local −X; part 2 (the trolley) rides it from x −5 to −9.5.
+///
+/// Each group carries its crane's controller (<see cref="craneController"/>, <see cref="pillarsCraneController"/>),
+/// driving parts 0, 1 and 2; the group is what the HUD's sliders 0–2 and 6–8 work.
 /// </summary>
 public sealed class CraneRigBuilder
 {
@@ -67,6 +71,8 @@ public sealed class CraneRigBuilder
         var boom = kit.Part(slew, Part1, KnuckleCraneModel.Boom(), new Vector3(0f, 0f, KnuckleCraneModel.HousingHeight));
         var jib = kit.Part(boom, Part2Jib, KnuckleCraneModel.Jib(), new Vector3(0f, -KnuckleCraneModel.BoomLength, 0f));
         Hook(jib, KnuckleCraneModel.JibDirection * KnuckleCraneModel.JibLength, KnuckleCable, slew.Transform, -Vector3.UnitY);
+        // The HUD wiring hands the controller its three sliders.
+        group.AddComponent<craneController>(c => c.obj = [slew, boom, jib]);
         group.SetActive(false);
         return group;
     }
@@ -84,6 +90,7 @@ public sealed class CraneRigBuilder
         boom.Transform.Rotate(Vector3.UnitY, LuffStart);
         var trolley = kit.Part(boom, Part2Trolley, LuffingCraneModel.Trolley(), new Vector3(TrolleyStart, 0f, 0f));
         Hook(trolley, new Vector3(0f, 0f, LuffingCraneModel.TrolleyUnderside), LuffingCable, slew.Transform, Vector3.UnitZ);
+        group.AddComponent<pillarsCraneController>(c => c.obj = [slew, boom, trolley]);
         group.SetActive(false);
         return group;
     }

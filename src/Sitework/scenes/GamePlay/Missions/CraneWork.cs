@@ -23,7 +23,7 @@ public sealed class CraneWork
     private static readonly Vector3 HookTrigger = new(1.2f, 1.2f, 1.2f);
 
     /// <summary>The guidance arrow flies this high over its vehicle.</summary>
-    private static readonly Vector3 ArrowOver = new(0f, 7.5f, 0f);
+    private static readonly Vector3 ArrowOver = new(0f, 5.2f, 0f);
 
     /// <summary>The arrow's resting size, from which its pulse swings (the pulse sets x and y, z stays).</summary>
     private static readonly Vector3 ArrowScale = new(0.4f, 0.4f, 0.4f);

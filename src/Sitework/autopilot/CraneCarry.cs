@@ -78,7 +78,12 @@ internal static class CraneSteering
     public static CraneKeys Towards(CraneOperator crane, CraneTargets targets, MissionView view)
     {
         var goal = targets.Next(view, crane.Rig.HookPoint);
-        if (goal == null) return CraneKeys.None;
+        if (goal == null)
+        {
+            // Nothing to go for: let go, so the operator does not take the idle frames for held ones.
+            crane.Reset();
+            return CraneKeys.None;
+        }
         var keys = crane.Steer(CraneTargets.PointOf(goal), view.Now);
         if (crane.State == CraneReach.Unreachable && !targets.GivenUp(goal))
         {

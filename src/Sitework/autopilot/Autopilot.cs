@@ -8,8 +8,8 @@ public enum PilotStage { Briefing, Playing }
 
 /// <summary>
 /// Plays a mission the way a player does, once a frame: it reads the screen (the briefing's OK button, the
-/// vehicle, the goals), asks its plan what to do, and answers with the player's inputs only: keys for driving,
-/// the pointer for the HUD's buttons. Everything it presses reaches the game at the next frame's input poll.
+/// vehicle, the goals), asks its plan what to do, and answers with the player's inputs only: keys for driving and
+/// the crane sliders, the pointer for the HUD's buttons. Everything it presses reaches the game at the next frame's input poll.
 /// </summary>
 public sealed class Autopilot
 {
@@ -75,6 +75,7 @@ public sealed class Autopilot
         if (Stage == PilotStage.Briefing)
         {
             Driver.Step(vehicle, DriveOrder.Hold, now);
+            CraneKeys.None.Apply(Device);
             if (locator.FindControl<Platform.UI.Button>(OkButton) != null) Press(OkButton, now);
             else if (now - startedAt >= BriefingGrace && !hand.Busy) Begin();
             return;
@@ -87,6 +88,7 @@ public sealed class Autopilot
             engine.Log.Info($"autopilot: {phase}");
         }
         Driver.Step(vehicle, step.Drive, now);
+        step.Crane.Apply(Device);
         if (TraceSeconds > 0 && now - lastTrace >= TraceSeconds)
         {
             lastTrace = now;

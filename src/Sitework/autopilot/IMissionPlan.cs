@@ -1,7 +1,10 @@
 namespace Sitework.Autopilot;
 
-/// <summary>What a plan wants this frame: how to drive, whether the spray should be on (null: leave it), and a word for the log.</summary>
-public readonly record struct PlanStep(DriveOrder Drive, bool? SprayOn = null, string Phase = "");
+/// <summary>
+/// What a plan wants this frame: how to drive, whether the spray should be on (null: leave it), a word for the log,
+/// and which crane slider slots to hold (none unless asked).
+/// </summary>
+public readonly record struct PlanStep(DriveOrder Drive, bool? SprayOn = null, string Phase = "", CraneKeys Crane = default);
 
 /// <summary>
 /// How to win one mission as a player would: from what is on screen (objects found by tag and name) it decides

@@ -125,6 +125,8 @@ public sealed class CraneOperatorTests
         public TruckCraneScene(int mission)
         {
             game = new GamePlayFixture(mission);
+            // The mission's own loads and markers go, so only the test's targets are on show.
+            game.Setup.LPlay[mission - 1].SetActive(false);
             truck = game.Setup.player_cars[3].Transform;
             var group = game.Setup.colliders[mission == KnuckleMission ? 0 : 1];
             hook = TruckCraneKeyTests.Below(group, CraneRigBuilder.HookName).Transform;

@@ -143,6 +143,17 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>The first descendant named <paramref name="name"/> at any depth, depth first, active or not; null when none.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name) return child;
+            if (child.FindDescendant(name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.Parent)

@@ -61,7 +61,7 @@ public sealed class MissionView
         var root = Vehicle.Root;
         if (root == null) return null;
         foreach (var name in names)
-            if (FindBelow(root.Transform, name) is { } part) return part.GameObject;
+            if (root.Transform.FindDescendant(name) is { } part) return part.GameObject;
         return null;
     }
 
@@ -80,16 +80,5 @@ public sealed class MissionView
     {
         var box = part.GetComponent<BoxCollider>();
         return box == null ? fallback : MathF.Abs(box.Size.Z * part.Transform.LossyScale.Z);
-    }
-
-    private static Transform? FindBelow(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.GameObject.Name == name) return child;
-            if (FindBelow(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }

@@ -110,7 +110,7 @@ public sealed class TruckCraneKeyTests
     }
 
     internal static SceneObject Below(SceneObject root, string name) =>
-        Missions.MissionScene.Descendants(root.Transform).First(o => o.Name == name);
+        root.Transform.FindDescendant(name)!.GameObject;
 
     /// <summary>Degrees turned about local axis X, Y or Z (0, 1, 2) since <paramref name="rest"/>; for the trolley, metres along local X.</summary>
     private static float Moved(SceneObject part, (Quaternion Rotation, Vector3 Position) rest, int axis)

@@ -13,6 +13,20 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
     }
 
+    [Fact]
+    public void FindDescendant_searches_every_depth_depth_first_inactive_ones_too_but_not_the_object_itself()
+    {
+        var root = t.Create("hook");
+        var arm = root.CreateChild("arm");
+        var deep = arm.CreateChild("hook");
+        root.CreateChild("hook");   // a later sibling loses to the deeper, earlier one
+        arm.SetActive(false);
+
+        Assert.Same(deep.Transform, root.Transform.FindDescendant("hook"));
+        Assert.Null(root.Transform.FindDescendant("missing"));
+        Assert.Null(deep.Transform.FindDescendant("hook"));
+    }
+
     [Theory]
     [InlineData(0f, 270f, 0f)]
     [InlineData(30f, 45f, 60f)]

@@ -39,6 +39,4 @@ public sealed record MissionRow(MissionDescriptor Mission)
             if (which(mission)) rows.Add(new MissionRow(mission));
         return rows;
     }
-
-    public static int HitsToFill(float step) => Sitework.Tasks.FillBarTask.HitsToFill(step);
 }

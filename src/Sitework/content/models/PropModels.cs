@@ -15,10 +15,9 @@ public sealed class PropModels
     public const float FencePanelLength = 3.5f;
     public const float FenceHeight = 2f;
 
-    private readonly Dictionary<string, MeshData> cache = new();
+    private readonly PaintedMeshCache cache = new();
 
-    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) =>
-        cache.TryGetValue(key, out var mesh) ? mesh : cache[key] = build(new PaintedMesh()).Build(key);
+    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) => cache.Get(key, build);
 
     public MeshData Container(Color paint) => Get("container " + paint, m =>
     {
@@ -297,6 +296,11 @@ public sealed class PropModels
                 m.Box(new Vector3(x, 0.8f, z), new Vector3(0.06f, 0.8f, 0.06f), SitePalette.BarkBrown * new Color(1.1f, 0.8f, 0.7f));
         return m;
     });
+
+    /// <summary>A mast a flood light goes on: a lattice post as tall as a tower crane's hook hangs.</summary>
+    public MeshData Mast(float height) => Get("mast " + height, m => m
+        .Box(new Vector3(0f, height * 0.5f, 0f), new Vector3(0.35f, height, 0.35f), SitePalette.SteelGrey)
+        .Box(new Vector3(0f, height, 0f), new Vector3(0.9f, 0.12f, 0.9f), SitePalette.DarkSteel));
 
     /// <summary>A square concrete footing for a pole.</summary>
     public MeshData Footing() => Get("footing", m =>

@@ -87,17 +87,17 @@ public sealed class HudPanelsBuilder
     {
         var missions = MissionRegistry.All;
         var panels = new SceneObject[missions.Count];
-        foreach (var text in missions)
+        foreach (var mission in missions)
         {
-            int level = text.Number;
+            int level = mission.Number;
             var shade = canvas.AddFullScreenImage($"Storyboard{level}", Dimmer).GameObject;
             var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, BriefingCard, CardColor).GameObject;
-            card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), $"{level}  {text.Title}", TitleFont).Bold = true;
-            card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get("vehicle" + text.Vehicle));
-            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(text.Briefing, LinesWidth, BodyFont), BodyFont,
+            card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), $"{level}  {mission.Title}", TitleFont).Bold = true;
+            card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get("vehicle" + mission.Vehicle));
+            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(mission.Briefing, LinesWidth, BodyFont), BodyFont,
                 TextAlignment.UpperLeft);
-            card.AddText("Keys", UiAnchor.BottomLeft, new Vector2(60f, 170f), new Vector2(BriefingCard.X - 120f, 90f), text.Keys, HintFont,
-                TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = text.Keys; h.Gamepad = text.Pad; h.Pointer = text.Keys; });
+            card.AddText("Keys", UiAnchor.BottomLeft, new Vector2(60f, 170f), new Vector2(BriefingCard.X - 120f, 90f), mission.Keys, HintFont,
+                TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = mission.Keys; h.Gamepad = mission.Pad; h.Pointer = mission.Keys; });
             var ok = card.AddButton("OK", UiAnchor.BottomCenter, new Vector2(0f, 40f), OkButton, "OK", art.Get("button"), fontSize: TitleFont);
             AddKeyLabel(ok.GameObject, "Enter", "A");
             OkButtons.Add(ok);

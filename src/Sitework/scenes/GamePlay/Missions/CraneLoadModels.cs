@@ -22,10 +22,9 @@ public sealed class CraneLoadModels
     private static readonly Color LampGlass = Color.FromHex("#FFF3B0");
     private static readonly Color MarkerGreen = Color.FromHex("#3FBF4A");
 
-    private readonly Dictionary<string, MeshData> cache = new();
+    private readonly PaintedMeshCache cache = new();
 
-    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) =>
-        cache.TryGetValue(key, out var mesh) ? mesh : cache[key] = build(new PaintedMesh()).Build(key);
+    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) => cache.Get(key, build);
 
     /// <summary>A concrete pillar lying along X, with its lifting eye on top.</summary>
     public MeshData PillarLying() => Get("pillar lying", m => m
@@ -83,11 +82,6 @@ public sealed class CraneLoadModels
     public MeshData FloodLightHanging() => Get("flood light hanging", m => m
         .Bar(Vector3.Zero, new Vector3(0f, -0.6f, 0f), 0.04f, SitePalette.DarkSteel)
         .Box(new Vector3(0f, -0.95f, 0f), new Vector3(1.2f, 0.7f, 0.4f), SitePalette.ConstructionYellow));
-
-    /// <summary>A mast a flood light goes on: a lattice post as tall as a tower crane's hook hangs.</summary>
-    public MeshData Mast(float height) => Get("mast " + height, m => m
-        .Box(new Vector3(0f, height * 0.5f, 0f), new Vector3(0.35f, height, 0.35f), SitePalette.SteelGrey)
-        .Box(new Vector3(0f, height, 0f), new Vector3(0.9f, 0.12f, 0.9f), SitePalette.DarkSteel));
 
     /// <summary>A green ring on the ground with a post, where a load goes.</summary>
     public MeshData Marker() => Get("drop marker", m => m

@@ -157,19 +157,11 @@ public sealed class CraneWork
         return arrow;
     }
 
-    /// <summary>The first object named <paramref name="name"/> at or under <paramref name="root"/>, active or not.</summary>
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/>, active or not.</summary>
     public static SceneObject Below(SceneObject root, string name) =>
-        FindBelow(root.Transform, name)?.GameObject ?? throw new InvalidOperationException($"{root.Name} has no '{name}'");
+        root.Transform.FindDescendant(name)?.GameObject ?? throw new InvalidOperationException($"{root.Name} has no '{name}'");
 
     /// <summary>The root object of the scene named <paramref name="name"/>.</summary>
     public static SceneObject Root(Scene scene, string name) =>
         scene.GetRootObjects().FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"the scene has no '{name}'");
-
-    private static Transform? FindBelow(Transform t, string name)
-    {
-        if (t.GameObject.Name == name) return t;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (FindBelow(t.GetChild(i), name) is { } found) return found;
-        return null;
-    }
 }

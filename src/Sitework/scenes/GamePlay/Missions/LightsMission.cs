@@ -36,11 +36,10 @@ public sealed class LightsMission : IMissionContent
         var crane = SiteLayout.TowerCraneC;
         var lorry = LevelSites.LightsLorry;
         site.Placer.PlaceSolid(group, "lights lorry", site.Models.Lorry(SitePalette.SafetyOrange), lorry, MissionSite.Tangent(crane, lorry), new Vector3(2.5f, 3f, 8.5f));
-        var masts = new CraneLoadModels();
         foreach (float bearing in LevelSites.MastBearings)
         {
             site.Placer.Place(group, "mast footing", site.Models.Footing(), LevelSites.TowerCircle(crane, bearing));
-            site.Placer.Place(group, "mast", masts.Mast(MastHeight), LevelSites.TowerCircle(crane, bearing));
+            site.Placer.Place(group, "mast", site.Models.Mast(MastHeight), LevelSites.TowerCircle(crane, bearing));
         }
         MissionSite.Slot(group, "lights", lorry);
         MissionSite.Slot(group, "masts", LevelSites.TowerCircle(crane, 0f));
@@ -61,7 +60,7 @@ public sealed class LightsMission : IMissionContent
 
     public void BuildTasks(MissionBuild build)
     {
-        var work = new CraneWork(build.Kit);
+        var work = build.Kit.Cranes;
         var (group, pickup) = (build.Group, build.Vehicle);
         var crane = SiteLayout.TowerCraneC;
         var arrow = work.Arrow(group, pickup, active: false);

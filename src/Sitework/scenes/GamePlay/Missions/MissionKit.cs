@@ -14,6 +14,7 @@ public sealed class MissionKit
         Scatter = new GoalScatter(painted, seed);
         Rings = new RingChain(Models, painted);
         Zones = new PickupZone(Models, painted);
+        Cranes = new CraneWork(this);
     }
 
     public Material Painted { get; }
@@ -21,6 +22,7 @@ public sealed class MissionKit
     public GoalScatter Scatter { get; }
     public RingChain Rings { get; }
     public PickupZone Zones { get; }
+    public CraneWork Cranes { get; }
 
     /// <summary>The child group <paramref name="name"/> of a level group, which the world laid out for the mission.</summary>
     public static SceneObject Slot(SceneObject group, string name) =>

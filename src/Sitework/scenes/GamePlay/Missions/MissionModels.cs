@@ -28,10 +28,9 @@ public sealed class MissionModels
     private static readonly Color BrickRed = Color.FromHex("#A4462E");
     private static readonly Color WaterBlue = Color.FromHex("#2E86DE");
 
-    private readonly Dictionary<string, MeshData> cache = new();
+    private readonly PaintedMeshCache cache = new();
 
-    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) =>
-        cache.TryGetValue(key, out var mesh) ? mesh : cache[key] = build(new PaintedMesh()).Build(key);
+    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) => cache.Get(key, build);
 
     /// <summary>A tuft of blades fanning out from a low clump; the variants add seed heads or a flower.</summary>
     public MeshData Weed(int variant) => Get("weed " + variant, m =>

@@ -20,7 +20,8 @@ public sealed class MissionSite
     public const float CraneViewDepth = 0.5f;
     private const float CraneViewFieldOfView = 58f;
     private const float CraneViewAimHeight = 3f;
-    private static readonly Vector3 CraneViewOffset = new(0f, 34f, -42f);
+    /// <summary>Where the crane view stands by default: high behind the crane's circle, to the south.</summary>
+    public static readonly Vector3 CraneViewOffset = new(0f, 34f, -42f);
 
     public MissionSite(SitePropsBuilder props, WorldMaterials materials)
     {
@@ -67,10 +68,13 @@ public sealed class MissionSite
     /// The tower-crane missions start at the crane with the vehicle camera switched off: this view, high behind
     /// the crane, frames its whole hook circle (loads and drop places) until the mission hands back to driving.
     /// </summary>
-    public static SceneObject CraneView(SceneObject group, Vector3 crane)
+    public static SceneObject CraneView(SceneObject group, Vector3 crane) => CraneView(group, crane, CraneViewOffset);
+
+    /// <summary>The same view from another side of the crane.</summary>
+    public static SceneObject CraneView(SceneObject group, Vector3 crane, Vector3 offset)
     {
         var view = group.CreateChild("crane camera");
-        view.Transform.Position = crane + CraneViewOffset;
+        view.Transform.Position = crane + offset;
         view.Transform.LookAt(crane + new Vector3(0f, CraneViewAimHeight, 0f));
         view.AddComponent<Camera>(c =>
         {

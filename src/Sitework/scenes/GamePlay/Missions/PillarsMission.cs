@@ -56,7 +56,7 @@ public sealed class PillarsMission : IMissionContent
 
     public void BuildTasks(MissionBuild build)
     {
-        var work = new CraneWork(build.Kit);
+        var work = build.Kit.Cranes;
         var (group, truck) = (build.Group, build.Vehicle);
         var pillars = MissionKit.Slot(group, "pillars");
         var drops = MissionKit.Slot(group, "drop places");

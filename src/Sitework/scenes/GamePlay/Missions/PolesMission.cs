@@ -59,7 +59,7 @@ public sealed class PolesMission : IMissionContent
 
     public void BuildTasks(MissionBuild build)
     {
-        var work = new CraneWork(build.Kit);
+        var work = build.Kit.Cranes;
         var (group, truck) = (build.Group, build.Vehicle);
         var pedestal = TruckCrane.Pedestal(LevelSites.CraneBay8);
         var rack = pedestal + LevelSites.Bearing(RackBearing) * LevelSites.FootingRadius;

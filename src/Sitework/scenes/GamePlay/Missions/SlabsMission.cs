@@ -57,13 +57,14 @@ public sealed class SlabsMission : IMissionContent
     private static readonly Vector2 SlabFootprint = new(CraneLoadModels.SlabSize.X, CraneLoadModels.SlabSize.Z);
     private const float DropRadius = 1.6f;
     private static readonly Vector2 ZoneSize = new(7f, 6f);
+    /// <summary>Crane B's view stands west of it: the pickup arrives east of the crane and would stand in a southern view.</summary>
     private static readonly Vector3 SecondViewOffset = new(-40f, 34f, 8f);
     private const int SliderA = 3;
     private const int SliderB = 4;
 
     public void BuildTasks(MissionBuild build)
     {
-        var work = new CraneWork(build.Kit);
+        var work = build.Kit.Cranes;
         var (group, pickup) = (build.Group, build.Vehicle);
         var arrow = work.Arrow(group, pickup, active: false);
         var viewA = MissionKit.Slot(group, "crane camera");
@@ -76,9 +77,7 @@ public sealed class SlabsMission : IMissionContent
 
         // The second stage: tower crane B with its own view, woken by the zone at the end of the drive.
         var stageB = group.CreateChild("second crane");
-        var viewB = MissionSite.CraneView(stageB, SiteLayout.TowerCraneB);
-        viewB.Transform.Position = SiteLayout.TowerCraneB + SecondViewOffset;
-        viewB.Transform.LookAt(SiteLayout.TowerCraneB + new Vector3(0f, 3f, 0f));
+        var viewB = MissionSite.CraneView(stageB, SiteLayout.TowerCraneB, SecondViewOffset);
         var (hookB, hangingB) = work.TowerHook(build.Scene, "tower crane B", work.Models.SlabHanging());
         Stage(build, work, hookB, hangingB, "B", SiteLayout.TowerCraneB, 180f, 90f, viewB, arrow);
         build.Wiring.SliderTargets[SliderB] = hookB;

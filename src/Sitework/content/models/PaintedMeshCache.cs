@@ -1,0 +1,12 @@
+using Sitework.Platform.Rendering;
+
+namespace Sitework.Content.Models;
+
+/// <summary>Builds each painted model once, by name, and hands out the same mesh after that, so copies draw instanced.</summary>
+public sealed class PaintedMeshCache
+{
+    private readonly Dictionary<string, MeshData> meshes = new();
+
+    public MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) =>
+        meshes.TryGetValue(key, out var mesh) ? mesh : meshes[key] = build(new PaintedMesh()).Build(key);
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Autopilot;
 using Sitework.Content;
 using Sitework.Platform;
 using Sitework.Scenes.GamePlay.World;
@@ -26,9 +27,12 @@ public sealed class LightsMission : IMissionContent
         SpawnPosition = LevelSites.TowerSiteSpawn,
         SpawnAngles = Vector3.Zero,
         Card = VehicleKind.TowerCrane,
+        // The four lights, then the rings to the finish zone.
+        Plan = () => new StagedPlan(new TowerCraneCarry(World.TowerCraneBuilder.NameOf("C")), new RingChase(), new EnterZone(CraneWork.ActionTag)),
         Content = new LightsMission(),
         WorkArea = LevelSites.FinishZone7,
-        KeepClear = [GroundRect.Around(LevelSites.FinishZone7, 14f, 14f)],
+        // The finish zone and the drive to it along the rings, round the south of crane C.
+        KeepClear = [GroundRect.Around(LevelSites.FinishZone7, 14f, 14f), new GroundRect(466f, -40f, 552f, -12f), new GroundRect(538f, -30f, 582f, 46f)],
     };
 
     public void BuildSite(MissionSite site, SceneObject group)
@@ -64,7 +68,7 @@ public sealed class LightsMission : IMissionContent
         var (group, pickup) = (build.Group, build.Vehicle);
         var crane = SiteLayout.TowerCraneC;
         var arrow = work.Arrow(group, pickup, active: false);
-        var (hook, hanging) = work.TowerHook(build.Scene, "tower crane C", work.Models.FloodLightHanging());
+        var (hook, hanging) = work.TowerHook(build.Scene, World.TowerCraneBuilder.NameOf("C"), work.Models.FloodLightHanging());
         build.Wiring.SliderTargets[SliderC] = hook;
         group.AddComponent<Wakes>(w => w.targets = [hook]);
 

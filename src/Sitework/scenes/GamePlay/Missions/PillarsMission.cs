@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Autopilot;
 using Sitework.Platform;
 using Sitework.Scenes.GamePlay.World;
 using Sitework.Scenes.MainMenu;
@@ -12,6 +13,8 @@ namespace Sitework.Scenes.GamePlay.Missions;
 public sealed class PillarsMission : IMissionContent
 {
     public const int Level = 4;
+
+    private static readonly Vector2[] ToTheBay = [new(-712f, 219f), new(-726f, 212.5f), new(-734f, 212f), new(-742f, 212f)];
 
     public static readonly MissionDescriptor Descriptor = new()
     {
@@ -31,6 +34,8 @@ public sealed class PillarsMission : IMissionContent
         SpawnAngles = new Vector3(0f, 270f, 0f),
         ColliderGroup = 0,
         Card = VehicleKind.CraneTruck,
+        // Over the crossing and square into the bay, then both pillars.
+        Plan = () => new StagedPlan(new ParkAt("into the bay", ToTheBay), new CraneCarry()),
         Content = new PillarsMission(),
         WorkArea = LevelSites.CraneBay4,
         KeepClear = [LevelSites.Foundation4, GroundRect.Around(LevelSites.CraneBay4, 30f, 30f)],

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Autopilot;
 using Sitework.Content.Models;
 using Sitework.Platform;
 using Sitework.Scenes.GamePlay.World;
@@ -14,6 +15,8 @@ public sealed class PolesMission : IMissionContent
 {
     public const int Level = 8;
 
+    private static readonly Vector2[] ToTheBay = [new(-712f, 219f), new(-730f, 207f), new(-760f, 206f), new(-780f, 206f), new(-792f, 206f)];
+
     public static readonly MissionDescriptor Descriptor = new()
     {
         Number = Level,
@@ -27,6 +30,8 @@ public sealed class PolesMission : IMissionContent
         SpawnAngles = new Vector3(0f, 270f, 0f),
         ColliderGroup = 1,
         Card = VehicleKind.CraneTruck,
+        // Over the crossing and west along the haul track into the second bay, then the four poles.
+        Plan = () => new StagedPlan(new ParkAt("into the bay", ToTheBay), new CraneCarry()),
         Content = new PolesMission(),
         WorkArea = LevelSites.CraneBay8,
         KeepClear = [GroundRect.Around(LevelSites.CraneBay8, 30f, 30f)],

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Autopilot;
 using Sitework.Platform;
 using Sitework.Scenes.GamePlay.World;
 using Sitework.Scenes.MainMenu;
@@ -25,6 +26,9 @@ public sealed class SlabsMission : IMissionContent
         SpawnPosition = LevelSites.TowerSiteSpawn,
         SpawnAngles = Vector3.Zero,
         Card = VehicleKind.TowerCrane,
+        // Crane A's slabs, the rings to the zone, then crane B's slabs.
+        Plan = () => new StagedPlan(new TowerCraneCarry(World.TowerCraneBuilder.NameOf("A")), new RingChase(), new EnterZone(CraneWork.ActionTag),
+            new TowerCraneCarry(World.TowerCraneBuilder.NameOf("B"))),
         Content = new SlabsMission(),
         WorkArea = LevelSites.ActionZone6,
         KeepClear = [GroundRect.Around(LevelSites.ActionZone6, 14f, 14f), new GroundRect(466f, -60f, 482f, 52f)],
@@ -70,7 +74,7 @@ public sealed class SlabsMission : IMissionContent
         var viewA = MissionKit.Slot(group, "crane camera");
 
         // The first stage: tower crane A, woken with the mission.
-        var (hookA, hangingA) = work.TowerHook(build.Scene, "tower crane A", work.Models.SlabHanging());
+        var (hookA, hangingA) = work.TowerHook(build.Scene, World.TowerCraneBuilder.NameOf("A"), work.Models.SlabHanging());
         var slabsA = Stage(build, work, hookA, hangingA, "A", SiteLayout.TowerCraneA, 270f, 0f, viewA, arrow);
         build.Wiring.SliderTargets[SliderA] = hookA;
         group.AddComponent<Wakes>(w => w.targets = [hookA]);
@@ -78,8 +82,10 @@ public sealed class SlabsMission : IMissionContent
         // The second stage: tower crane B with its own view, woken by the zone at the end of the drive.
         var stageB = group.CreateChild("second crane");
         var viewB = MissionSite.CraneView(stageB, SiteLayout.TowerCraneB, SecondViewOffset);
-        var (hookB, hangingB) = work.TowerHook(build.Scene, "tower crane B", work.Models.SlabHanging());
+        var (hookB, hangingB) = work.TowerHook(build.Scene, World.TowerCraneBuilder.NameOf("B"), work.Models.SlabHanging());
         Stage(build, work, hookB, hangingB, "B", SiteLayout.TowerCraneB, 180f, 90f, viewB, arrow);
+        // Crane B's slabs and their places wait with their crane, so the first stage sees only its own.
+        foreach (var slot in new[] { "slabs B", "placed B" }) MissionKit.Slot(group, slot).Transform.SetParent(stageB.Transform);
         build.Wiring.SliderTargets[SliderB] = hookB;
         stageB.AddComponent<Wakes>(w => w.targets = [hookB]);
         stageB.SetActive(false);

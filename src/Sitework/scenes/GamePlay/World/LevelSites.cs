@@ -63,14 +63,17 @@ public static class LevelSites
 
     // Mission 4: the crane truck's parking bay (facing −X) and the foundation north of it, in the crane's arc.
     public static readonly Vector3 CraneBay4 = new(-742f, 0f, 212f);
-    public static readonly GroundRect Foundation4 = GroundRect.Around(new Vector3(-737f, 0f, 219.5f), 10f, 4f);
+    public static readonly GroundRect Foundation4 = GroundRect.Around(new Vector3(-737.5f, 0f, 220.8f), 8f, 4f);
     public const float FoundationHeight = 0.4f;
 
-    /// <summary>Where mission 4's pillars lie and stand, by their bearing right of the truck's heading and their distance from the crane's pedestal.</summary>
+    /// <summary>
+    /// Where mission 4's pillars lie and stand, by their bearing right of the truck's heading and their distance from
+    /// the crane's pedestal: the knuckle crane's hook comes down to the ground only 8.6–9.9 m out.
+    /// </summary>
     public const float PillarStackBearing = 66f;
-    public const float PillarStackRadius = 7f;
+    public const float PillarStackRadius = 9.2f;
     public static readonly float[] PillarDropBearings = [95f, 114f];
-    public const float PillarDropRadius = 7.5f;
+    public const float PillarDropRadius = 9.2f;
 
     // Mission 5: the water station (a gate zone showing the full tank) and the dust field.
     public static readonly Vector3 WaterStation = new(-733f, 0f, 266f);

@@ -17,6 +17,9 @@ public sealed class TowerCraneBuilder
     public const string SlewName = "slew";
     public const string HookName = "hook";
 
+    /// <summary>The root object's name of tower crane <paramref name="letter"/>.</summary>
+    public static string NameOf(string letter) => "tower crane " + letter;
+
     private readonly WorldMaterials materials;
     private MeshData? mast, top, trolley;
 
@@ -24,7 +27,7 @@ public sealed class TowerCraneBuilder
 
     public SceneObject Build(Scene scene, string letter, Vector3 foot, float restBearing)
     {
-        var root = scene.CreateObject("tower crane " + letter);
+        var root = scene.CreateObject(NameOf(letter));
         root.Transform.Position = foot;
         root.Transform.EulerAngles = new Vector3(0f, restBearing, 0f);
         var mastObject = Model(root, "mast", mast ??= TowerCraneModel.Mast());

@@ -8,12 +8,14 @@ namespace Sitework.Tests.Autopilot;
 
 /// <summary>
 /// The autopilot plays each mission it has a plan for in the real gameplay scene, through the player's keys and
-/// the HUD's buttons only, and wins it before the countdown runs out, whatever the seed lays out (the goals'
+/// the HUD's buttons only, and wins it with a quarter of the countdown left, whatever the seed lays out (the goals'
 /// scatter and the props round the work areas move with it).
 /// </summary>
 [Collection(GamePlayCollection.Name)]
 public sealed class AutopilotWinsTests : IDisposable
 {
+    private const double SpareShare = 0.25;
+
     public AutopilotWinsTests() => GameStatics.Reset();
 
     public void Dispose() => GameStatics.Reset();
@@ -30,7 +32,7 @@ public sealed class AutopilotWinsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_autopilot_wins_the_mission_inside_its_countdown(int level, int seed)
+    public void The_autopilot_wins_the_mission_with_a_quarter_of_its_countdown_left(int level, int seed)
     {
         using var game = new TestGame(new GameOptions { Headless = true, Seed = seed });
 
@@ -38,6 +40,7 @@ public sealed class AutopilotWinsTests : IDisposable
 
         double countdown = Countdowns.For(level)!.Value;
         Assert.True(result.Won, $"mission {level}, seed {seed}: {result.ToJson()}");
-        Assert.True(result.GameSeconds < countdown, $"mission {level}, seed {seed}: {result.GameSeconds:F1} s of {countdown} s");
+        // A quarter of the countdown to spare, so a player who plays less tidily than the autopilot still wins.
+        Assert.True(result.GameSeconds <= countdown * (1.0 - SpareShare), $"mission {level}, seed {seed}: {result.GameSeconds:F1} s of {countdown} s");
     }
 }

@@ -66,7 +66,7 @@ public sealed class MissionFinishTests
     }
 
     [Fact]
-    public void Each_mound_goes_flat_in_eight_to_ten_and_a_half_seconds_and_the_sixth_wins()
+    public void Each_mound_takes_several_seconds_on_the_blade_and_the_sixth_wins()
     {
         using var m = new MissionScene(MissionRow.LevelGround);
         m.PressOk();
@@ -81,9 +81,11 @@ public sealed class MissionFinishTests
             double start = m.Engine.Time.TimeSinceStart;
             for (int i = 0; i < 1200 && !mound.IsDestroyed; i++) m.Game.Frames(1);
             times.Add(m.Engine.Time.TimeSinceStart - start);
+            Assert.True(mound.IsDestroyed, $"{mound.Name} at {at} is still there after {times[^1]:0.0} s on the blade");
         }
 
-        Assert.All(times, t => Assert.InRange(t, 7.5, 10.5));
+        // Long enough to feel the push, short enough to win with a quarter of the countdown to spare.
+        Assert.All(times, t => Assert.InRange(t, 5.5, 8.0));
         Assert.Equal(levelGround.MoundsToWin, GameManager.Instance.groundCount);
         m.Game.Frames(2);
         var cam = m.Vehicle.GetComponentInChildren<levelGround>(includeInactive: true)!.cam!;

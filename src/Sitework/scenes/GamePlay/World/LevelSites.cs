@@ -34,10 +34,11 @@ public static class LevelSites
     ];
 
     /// <summary>
-    /// Each mound's height as its local Z scale. On the blade a mound of 0.15 goes flat in about 8 s, one of 0.16
-    /// in about 8.2 s; these six take about 48 s of pushing together.
+    /// Each mound's height as its local Z scale. The blade sinks a mound faster the longer it stays, so the time goes
+    /// with the square root of the height: a mound of 0.09 goes flat in about 6 s, one of 0.10 a little over; the six
+    /// take under 40 s of pushing together, which leaves a quarter of the countdown for a player who drives well.
     /// </summary>
-    public static readonly float[] MoundHeights = [0.15f, 0.15f, 0.16f, 0.15f, 0.16f, 0.15f];
+    public static readonly float[] MoundHeights = [0.09f, 0.09f, 0.10f, 0.09f, 0.10f, 0.09f];
 
     // Mission 3: the gate zone in front of the site office, the rubble field it reveals and the dump marker.
     public static readonly Vector3 SiteOffice = new(-746f, 0f, 344f);

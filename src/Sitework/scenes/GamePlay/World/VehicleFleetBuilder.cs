@@ -84,7 +84,7 @@ public sealed class VehicleFleetBuilder
         kit.Trigger(root, BladeName, Vector3.Zero, new Vector3(3.8f, 1.4f, 1.4f), new Vector3(0f, 0f, 0.45f));
         kit.Drive(new Vector3(0f, 0.6f, 0.2f), c =>
         {
-            c.TopSpeedKmh = 10f; c.ReverseTopSpeedKmh = 7f; c.Acceleration = 1.6f; c.BrakeDeceleration = 5f;
+            c.TopSpeedKmh = 13f; c.ReverseTopSpeedKmh = 7f; c.Acceleration = 2.1f; c.BrakeDeceleration = 5f;
             c.MaxSteerAngle = 30f; c.HighSpeedSteerAngle = 22f; c.Grip = 1.1f; c.RollingResistance = 1.2f;
         });
         return root;

@@ -5,14 +5,15 @@ using System.Text.Json;
 namespace Sitework.Bench;
 
 /// <summary>
-/// Whole autopilot runs of the driving missions, each in a fresh process of the published game, as a player or a
+/// Whole autopilot runs of the missions, each in a fresh process of the published game, as a player or a
 /// script would start one: `Sitework --headless --autoplay N`. Each run's own wall time (scene build and frames)
 /// should stay under 1/200 of the game time it plays. The median of a few runs per mission is reported, since
 /// other work on the machine shows in single runs; the result is the mission with the worst ratio.
 /// </summary>
 public static class MissionRunsBench
 {
-    private static readonly int[] Missions = [1, 2, 3, 5];
+    /// <summary>Every mission the autopilot has a plan for.</summary>
+    private static readonly int[] Missions = Scenes.GamePlay.Missions.MissionRegistry.All.Where(m => m.Plan != null).Select(m => m.Number).ToArray();
     private const int RunsPerMission = 5;
     private const double Speedup = 200;
     private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(2);

@@ -73,13 +73,14 @@ public sealed class TowerCraneMissionTests
         f.Frames(2);
         Assert.True(f.Controller.sliders[5].ActiveSelf, "crane C's slider is not on screen");
 
+        // The lorry lies clockwise of the masts: L swings back to it, J on to the next mast.
         for (int light = 1; light <= 4; light++)
         {
-            var marker = (Func<SceneObject?>)(() => f.Engine.FindWithTag(CraneWork.DropTag));
-            Assert.True(HoldUntil(f, Key.J, () => f.Run.ceiling) || HoldUntil(f, Key.L, () => f.Run.ceiling), $"light {light} was never picked up");
-            Assert.NotNull(marker());
-            Assert.True(HoldUntil(f, Key.J, () => !f.Run.ceiling) || HoldUntil(f, Key.L, () => !f.Run.ceiling), $"light {light} was never set down; hook at {f.Engine.Find("working hook")?.Transform.Position}, marker {marker()?.Name} at {marker()?.Transform.Position}");
+            Assert.True(HoldUntil(f, Key.L, () => f.Run.ceiling), $"light {light} was never picked up");
+            Assert.NotNull(f.Engine.FindWithTag(CraneWork.DropTag));
+            Assert.True(HoldUntil(f, Key.J, () => !f.Run.ceiling), $"light {light} was never set down");
         }
+        Assert.False(f.Run.timeover);
         f.Seconds(1.5f);
         Assert.True(f.Controller.controls[0].ActiveSelf, "the driving controls did not come back");
 

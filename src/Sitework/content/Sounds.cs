@@ -79,6 +79,23 @@ public static class Sounds
     public static AudioClip Click() => new("click",
         Render(0.05f, t => MathF.Sin(MathF.Tau * 1800f * t) * MathF.Exp(-t * 120f) * 0.6f), SampleRate);
 
+    /// <summary>A load set down: a low concrete thud, then a soft two-note chime that says it is in place.</summary>
+    public static AudioClip Placed(int seed = 5)
+    {
+        var random = new Random(seed);
+        var noise = new float[(int)(0.08f * SampleRate)];
+        for (int i = 0; i < noise.Length; i++) noise[i] = (float)random.NextDouble() * 2f - 1f;
+        var samples = Render(0.9f, t =>
+        {
+            int n = (int)(t * SampleRate);
+            float thud = MathF.Sin(MathF.Tau * 70f * t) * MathF.Exp(-t * 18f) * 0.7f + (n < noise.Length ? noise[n] * MathF.Exp(-t * 60f) * 0.25f : 0f);
+            float second = MathF.Max(0f, t - 0.18f);
+            float chime = (MathF.Sin(MathF.Tau * 660f * t) * MathF.Exp(-t * 6f) + (t > 0.18f ? MathF.Sin(MathF.Tau * 990f * second) * MathF.Exp(-second * 6f) : 0f)) * 0.18f;
+            return (thud + chime) * Attack(t, 0.003f);
+        });
+        return new AudioClip("placed", samples, SampleRate);
+    }
+
     /// <summary>
     /// A cheerful loop for the menus: four bars of a I–vi–IV–V progression with a plucked arpeggio over a bass,
     /// <paramref name="bpm"/> beats a minute. The seed varies the arpeggio's pattern.

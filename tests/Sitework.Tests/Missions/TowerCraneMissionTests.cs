@@ -43,6 +43,11 @@ public sealed class TowerCraneMissionTests
             Assert.True(HoldUntil(f, slab == 1 ? Key.L : Key.J, () => f.Run.ceiling), $"slab {slab} was never picked up");
             Assert.NotNull(f.Engine.FindWithTag(CraneWork.DropTag));
             Assert.True(HoldUntil(f, Key.L, () => !f.Run.ceiling), $"slab {slab} was never set down");
+            // The laid slab appears with its thud and its dust.
+            var laid = f.Engine.Find($"laid slab {slab}")!;
+            var setDown = laid.Transform.Find("set down")!.GameObject;
+            Assert.True(setDown.GetComponent<Sitework.Platform.Audio.AudioSource>()!.IsPlaying, $"slab {slab} was set down in silence");
+            Assert.True(setDown.GetComponent<Sitework.Platform.Rendering.ParticleSystem>()!.IsPlaying, $"slab {slab} was set down without dust");
         }
         f.Seconds(1.5f);
         Assert.False(f.Run.firstCrane);

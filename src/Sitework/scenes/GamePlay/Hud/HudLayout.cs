@@ -18,7 +18,7 @@ public static class HudLayout
     public static readonly Vector2 Accelerator = new(160f, 260f);
     public const float SprayDiameter = 170f;
 
-    public static readonly Vector2 SliderSize = new(90f, 270f);
+    public static readonly Vector2 SliderSize = new(90f, 250f);
     public const float SliderGap = 40f;
     /// <summary>
     /// The sliders stand along the right edge above the pedals (which the crane truck's missions need too) and below

@@ -38,6 +38,32 @@ public sealed class CraneWork
 
     public CraneLoadModels Models { get; }
 
+    /// <summary>Under the ring chime: a placement is news, not an alarm.</summary>
+    private const float PlacedVolume = 0.55f;
+
+    /// <summary>The sound of a load set down, shared by every placed model.</summary>
+    private readonly Platform.Audio.AudioClip placedSound = Content.Sounds.Placed();
+
+    /// <summary>
+    /// A model that appears where a load has been set down, inactive until then; when it appears it thuds and
+    /// chimes and throws up a little dust, so the player sees and hears that the load is in place.
+    /// </summary>
+    public SceneObject Placed(SceneObject parent, string name, MeshData mesh, Vector3 at, float yaw = 0f)
+    {
+        var placed = Model(parent, name, mesh, at, yaw, active: false);
+        // Its own child, made while the model is off, so the sound and the dust wait for the model to appear.
+        var feedback = placed.CreateChild("set down");
+        feedback.AddComponent<Platform.Audio.AudioSource>(a => { a.Clip = placedSound; a.PlayOnAwake = true; a.Volume = PlacedVolume; });
+        feedback.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = true; p.Looping = false; p.Duration = 0.25f;
+            p.EmissionRate = 90f; p.Lifetime = 0.8f; p.StartSpeed = 2.5f; p.SpreadAngle = 80f;
+            p.StartSize = 0.35f; p.EndSize = 0.9f; p.GravityModifier = 0.2f; p.Seed = 21;
+            p.StartColor = new Color(0.78f, 0.72f, 0.62f, 0.8f); p.EndColor = new Color(0.78f, 0.72f, 0.62f, 0f);
+        });
+        return placed;
+    }
+
     /// <summary>A model in a group, at a world point and yaw.</summary>
     public SceneObject Model(SceneObject parent, string name, MeshData mesh, Vector3 at, float yaw = 0f, bool active = true)
     {
@@ -156,6 +182,25 @@ public sealed class CraneWork
         arrow.SetActive(active);
         return arrow;
     }
+
+    /// <summary>The crane truck's working view over its bay, from <paramref name="eye"/> looking at <paramref name="work"/>.</summary>
+    public SceneObject BayCamera(SceneObject group, SceneObject truck, Vector3 bay, Vector3 eye, Vector3 work)
+    {
+        var holder = group.CreateChild("bay view");
+        var view = holder.CreateChild("crane camera");
+        view.Transform.Position = eye;
+        view.Transform.LookAt(work);
+        view.AddComponent<Camera>(c =>
+        {
+            c.Depth = MissionSite.CraneViewDepth;
+            c.FieldOfView = BayViewFieldOfView;
+            c.FarClip = CameraRigBuilder.FogEnd;
+        });
+        holder.AddComponent<BayView>(b => { b.truck = truck.Transform; b.bay = bay; b.view = view; });
+        return view;
+    }
+
+    private const float BayViewFieldOfView = 55f;
 
     /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/>, active or not.</summary>
     public static SceneObject Below(SceneObject root, string name) =>

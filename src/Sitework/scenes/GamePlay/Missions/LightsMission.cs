@@ -85,7 +85,7 @@ public sealed class LightsMission : IMissionContent
             picks[i] = work.Load(lights, $"flood light {i + 1}", work.Models.FloodLight(lit: false), on, MissionSite.Tangent(crane, on), LightFootprint, ReachTop, LorryBed);
             var top = LevelSites.TowerCircle(crane, LevelSites.MastBearings[i]) with { Y = MastHeight };
             markers[i] = work.Marker(masts, $"mast top {i + 1}", top, DropRadius, ReachTop, MastHeight);
-            placed[i] = work.Model(masts, $"mounted light {i + 1}", work.Models.FloodLight(lit: true), top, LevelSites.MastBearings[i] + 180f, active: false);
+            placed[i] = work.Placed(masts, $"mounted light {i + 1}", work.Models.FloodLight(lit: true), top, LevelSites.MastBearings[i] + 180f);
         }
         var task = hook.AddComponent<Tasks.floodLightsScript>(f =>
         {

@@ -59,6 +59,10 @@ public sealed class PillarsMission : IMissionContent
     private const float DropRadius = 1.1f;
     private static readonly Vector3 CameraEye = new(-724f, 12f, 206f);
 
+    /// <summary>The working view stands south-east of the crane, over the truck's tail, looking north at the foundation.</summary>
+    private static readonly Vector3 BayViewEye = new(7f, 12f, -11f);
+    private static readonly Vector3 BayViewAim = new(-1f, 1f, 8f);
+
     public void BuildTasks(MissionBuild build)
     {
         var work = build.Kit.Cranes;
@@ -78,7 +82,7 @@ public sealed class PillarsMission : IMissionContent
             var drop = TruckCrane.AroundPedestal(LevelSites.CraneBay4, LevelSites.PillarDropBearings[i], LevelSites.PillarDropRadius)
                 with { Y = LevelSites.FoundationHeight };
             markers[i] = work.Marker(drops, $"drop place {i + 1}", drop, DropRadius, DropReach, LevelSites.FoundationHeight);
-            placed[i] = work.Model(drops, $"raised pillar {i + 1}", work.Models.PillarStanding(), drop, active: false);
+            placed[i] = work.Placed(drops, $"raised pillar {i + 1}", work.Models.PillarStanding(), drop);
         }
         var hook = CraneWork.Below(CraneWork.Below(truck, World.CraneRigBuilder.KnuckleGroup), World.CraneRigBuilder.HookName);
         var hanging = work.Hook(hook, World.CraneRigBuilder.KnuckleCable + TruckCrane.HookBlock, work.Models.PillarHanging(), ownBody: false);
@@ -91,5 +95,7 @@ public sealed class PillarsMission : IMissionContent
             p.cam = cam;
         });
         work.Arrow(group, truck, active: true);
+        var pedestal = TruckCrane.Pedestal(LevelSites.CraneBay4);
+        work.BayCamera(group, truck, LevelSites.CraneBay4, pedestal + BayViewEye, pedestal + BayViewAim);
     }
 }

@@ -62,6 +62,10 @@ public sealed class PolesMission : IMissionContent
     private const float DropRadius = 1f;
     private static readonly Vector3 CameraEye = new(-772f, 14f, 196f);
 
+    /// <summary>The working view looks down on the pedestal from the south-east, with every footing round it in the frame.</summary>
+    private static readonly Vector3 BayViewEye = new(6f, 17f, -13f);
+    private static readonly Vector3 BayViewAim = new(0f, 0f, 0f);
+
     public void BuildTasks(MissionBuild build)
     {
         var work = build.Kit.Cranes;
@@ -81,7 +85,7 @@ public sealed class PolesMission : IMissionContent
             loads[i] = work.Load(poles, $"pole {i + 1}", work.Models.PoleLying(), (rack + across) with { Y = RackTop }, RackYaw + 90f, LoadFootprint, LoadReach, RackTop);
             var footing = (pedestal + LevelSites.Bearing(LevelSites.FootingBearings[i]) * LevelSites.FootingRadius) with { Y = FootingTop };
             markers[i] = work.Marker(footings, $"footing marker {i + 1}", footing, DropRadius, DropReach, FootingTop);
-            placed[i] = work.Model(footings, $"standing pole {i + 1}", work.Models.PoleStanding(lit: false), footing, LevelSites.FootingBearings[i], active: false);
+            placed[i] = work.Placed(footings, $"standing pole {i + 1}", work.Models.PoleStanding(lit: false), footing, LevelSites.FootingBearings[i]);
             work.Model(allPoles, $"lit pole {i + 1}", work.Models.PoleStanding(lit: true), footing, LevelSites.FootingBearings[i]);
         }
         allPoles.SetActive(false);
@@ -98,5 +102,6 @@ public sealed class PolesMission : IMissionContent
             f.cam1 = cam;
         });
         work.Arrow(group, truck, active: true);
+        work.BayCamera(group, truck, LevelSites.CraneBay8, pedestal + BayViewEye, pedestal + BayViewAim);
     }
 }

@@ -113,7 +113,7 @@ public sealed class SlabsMission : IMissionContent
             float bearing = frameBearing + (i - (Slabs - 1) * 0.5f) * LevelSites.SlabSpacingDegrees;
             var drop = LevelSites.TowerCircle(crane, bearing) with { Y = FrameTop };
             markers[i] = work.Marker(placedSlot, $"slab place {i + 1}", drop, DropRadius, ReachTop, FrameTop);
-            placed[i] = work.Model(placedSlot, $"laid slab {i + 1}", work.Models.Slab(), drop, MissionSite.Tangent(crane, drop), active: false);
+            placed[i] = work.Placed(placedSlot, $"laid slab {i + 1}", work.Models.Slab(), drop, MissionSite.Tangent(crane, drop));
         }
         var task = hook.AddComponent<Tasks.ceilingScript>(c =>
         {

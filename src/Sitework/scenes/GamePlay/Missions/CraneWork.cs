@@ -22,8 +22,11 @@ public sealed class CraneWork
     /// <summary>The hook's trigger: a box round the hook block.</summary>
     private static readonly Vector3 HookTrigger = new(1.2f, 1.2f, 1.2f);
 
-    /// <summary>The guidance arrow flies this high over its vehicle.</summary>
-    private static readonly Vector3 ArrowOver = new(0f, 5.2f, 0f);
+    /// <summary>The guidance arrow flies this high over the crane truck, clear of its crane at rest.</summary>
+    public const float OverCraneTruck = 5.2f;
+
+    /// <summary>Over the low site pickup it flies lower, in the chase camera's view under the timer.</summary>
+    public const float OverPickup = 3.4f;
 
     /// <summary>The arrow's resting size, from which its pulse swings (the pulse sets x and y, z stays).</summary>
     private static readonly Vector3 ArrowScale = new(0.4f, 0.4f, 0.4f);
@@ -169,11 +172,12 @@ public sealed class CraneWork
     private const float ZoneArrowHeight = 5.5f;
 
     /// <summary>The guidance arrow over a vehicle: it faces the mission's goal and pulses.</summary>
-    public SceneObject Arrow(SceneObject group, SceneObject vehicle, bool active)
+    public SceneObject Arrow(SceneObject group, SceneObject vehicle, bool active, float height)
     {
+        var over = new Vector3(0f, height, 0f);
         var arrow = group.CreateChild("guide arrow");
-        arrow.Transform.Position = vehicle.Transform.Position + ArrowOver;
-        arrow.AddComponent<FollowAbove>(f => { f.target = vehicle.Transform; f.offset = ArrowOver; });
+        arrow.Transform.Position = vehicle.Transform.Position + over;
+        arrow.AddComponent<FollowAbove>(f => { f.target = vehicle.Transform; f.offset = over; });
         arrow.AddComponent<ArrowLookAt>();
         var pulse = arrow.CreateChild("pulse");
         pulse.Transform.LocalScale = ArrowScale;

@@ -67,7 +67,7 @@ public sealed class LightsMission : IMissionContent
         var work = build.Kit.Cranes;
         var (group, pickup) = (build.Group, build.Vehicle);
         var crane = SiteLayout.TowerCraneC;
-        var arrow = work.Arrow(group, pickup, active: false);
+        var arrow = work.Arrow(group, pickup, active: false, CraneWork.OverPickup);
         var (hook, hanging) = work.TowerHook(build.Scene, World.TowerCraneBuilder.NameOf("C"), work.Models.FloodLightHanging());
         build.Wiring.SliderTargets[SliderC] = hook;
         group.AddComponent<Wakes>(w => w.targets = [hook]);

@@ -94,7 +94,7 @@ public sealed class PillarsMission : IMissionContent
             p.cranePillar = hanging;
             p.cam = cam;
         });
-        work.Arrow(group, truck, active: true);
+        work.Arrow(group, truck, active: true, CraneWork.OverCraneTruck);
         var pedestal = TruckCrane.Pedestal(LevelSites.CraneBay4);
         work.BayCamera(group, truck, LevelSites.CraneBay4, pedestal + BayViewEye, pedestal + BayViewAim);
     }

@@ -101,7 +101,7 @@ public sealed class PolesMission : IMissionContent
             f.cam = cam;
             f.cam1 = cam;
         });
-        work.Arrow(group, truck, active: true);
+        work.Arrow(group, truck, active: true, CraneWork.OverCraneTruck);
         work.BayCamera(group, truck, LevelSites.CraneBay8, pedestal + BayViewEye, pedestal + BayViewAim);
     }
 }

@@ -70,7 +70,7 @@ public sealed class SlabsMission : IMissionContent
     {
         var work = build.Kit.Cranes;
         var (group, pickup) = (build.Group, build.Vehicle);
-        var arrow = work.Arrow(group, pickup, active: false);
+        var arrow = work.Arrow(group, pickup, active: false, CraneWork.OverPickup);
         var viewA = MissionKit.Slot(group, "crane camera");
 
         // The first stage: tower crane A, woken with the mission.

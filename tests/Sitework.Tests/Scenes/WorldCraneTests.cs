@@ -59,7 +59,8 @@ public sealed class WorldCraneTests : IDisposable
         var jib = boom.Find(CraneRigBuilder.Part2Jib)!;
         Vector3 BoomLine() => boom.TransformDirection(-Vector3.UnitY);
         Vector3 JibLine() => jib.TransformDirection(KnuckleCraneModel.JibDirection);
-        Assert.Equal(0f, Elevation(BoomLine()), 0.5f);
+        // It starts raised, so the hook rides high on the road.
+        Assert.Equal(-CraneRigBuilder.KnuckleBoomStart, Elevation(BoomLine()), 0.5f);
 
         Hold(boom, Vector3.UnitX, 8f, q => q.X, q => q.X < 0.2f);
         Assert.Equal(-23f, Elevation(BoomLine()), 1.5f);

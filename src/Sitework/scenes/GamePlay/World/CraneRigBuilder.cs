@@ -12,7 +12,7 @@ namespace Sitework.Scenes.GamePlay.World;
 ///
 /// Knuckle crane ("colliders 0/crane base/mount/part 0 slew/part 1 boom/part 2 jib/hook"): the mount is turned
 /// −90° about X so that part 0's local Z points up; the crane base turns the whole arc to the truck's right. Every
-/// part rests at the identity: part 0 slews about local Z (0°..60°, from 60° to 120° right of the truck's heading),
+/// part's arc is set from the identity (the boom starts raised in its arc, <see cref="KnuckleBoomStart"/>): part 0 slews about local Z (0°..60°, from 60° to 120° right of the truck's heading),
 /// part 1 (the boom, along its local −Y, horizontal at rest) turns about local X from 23° down to 89° up, part 2
 /// (the jib, bent 45° down from the boom at rest) turns about local X from there to 29° above the boom line.
 ///
@@ -41,6 +41,12 @@ public sealed class CraneRigBuilder
     /// <summary>Part 1's rest tilt about X: sin(tilt / 2) = −0.61.</summary>
     public static readonly float LuffTilt = 2f * MathF.Asin(-0.61f) * EulerMath.RadToDeg;
     public const float LuffStart = -45f;
+
+    /// <summary>
+    /// The knuckle crane's boom starts raised this far (within its −89°..+23° arc), so that on the road the hook rides
+    /// high over the truck's side, clear of the loads the truck drives past; at the identity it hangs at knee height.
+    /// </summary>
+    public const float KnuckleBoomStart = -50f;
     public const float TrolleyStart = -5f;
     public const float KnuckleCable = 0.6f;
     public const float LuffingCable = 6f;
@@ -69,6 +75,7 @@ public sealed class CraneRigBuilder
         mount.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var slew = kit.Part(mount, Part0, KnuckleCraneModel.Housing(), Vector3.Zero);
         var boom = kit.Part(slew, Part1, KnuckleCraneModel.Boom(), new Vector3(0f, 0f, KnuckleCraneModel.HousingHeight));
+        boom.Transform.Rotate(Vector3.UnitX, KnuckleBoomStart);
         var jib = kit.Part(boom, Part2Jib, KnuckleCraneModel.Jib(), new Vector3(0f, -KnuckleCraneModel.BoomLength, 0f));
         Hook(jib, KnuckleCraneModel.JibDirection * KnuckleCraneModel.JibLength, KnuckleCable, slew.Transform, -Vector3.UnitY);
         // The HUD wiring hands the controller its three sliders.

@@ -36,11 +36,8 @@ public sealed class CraneLoadModels
         .Box(new Vector3(0f, PillarLength * 0.5f, 0f), new Vector3(PillarWidth, PillarLength, PillarWidth), SitePalette.Concrete)
         .Box(new Vector3(0f, 0.1f, 0f), new Vector3(PillarWidth + 0.3f, 0.2f, PillarWidth + 0.3f), SitePalette.Concrete * new Color(0.85f, 0.85f, 0.85f)));
 
-    /// <summary>A pillar hanging upright under the hook, its top at the origin.</summary>
-    public MeshData PillarHanging() => Get("pillar hanging", m => m
-        .Box(new Vector3(0f, -PillarLength * 0.5f - 0.2f, 0f), new Vector3(PillarWidth, PillarLength, PillarWidth), SitePalette.Concrete)
-        .Bar(Vector3.Zero, new Vector3(0f, -0.2f, 0f), 0.05f, SitePalette.SteelGrey));
-
+    /// <summary>A pillar hanging level from two slings under the hook, as it is lifted off the stack; the slings meet at the origin.</summary>
+    public MeshData PillarHanging() => Get("pillar hanging", m => Slung(m, new Vector3(PillarLength, PillarWidth, PillarWidth), SitePalette.Concrete));
     /// <summary>A flood-light pole lying along X.</summary>
     public MeshData PoleLying() => Get("pole lying", m => m
         .CylinderX(new Vector3(0f, PoleRadius, 0f), PoleRadius, PoleLength, SitePalette.SteelGrey, 8)
@@ -52,11 +49,21 @@ public sealed class CraneLoadModels
         .Box(new Vector3(0f, PoleLength + 0.2f, 0f), new Vector3(0.9f, 0.5f, 0.3f), SitePalette.DarkSteel)
         .Box(new Vector3(0f, PoleLength + 0.2f, 0.17f), new Vector3(0.8f, 0.4f, 0.05f), lit ? LampGlass * new Color(1.3f, 1.3f, 1.3f) : LampGlass * new Color(0.6f, 0.6f, 0.6f)));
 
-    /// <summary>A pole hanging upright under the hook, its top at the origin.</summary>
-    public MeshData PoleHanging() => Get("pole hanging", m => m
-        .CylinderY(new Vector3(0f, -PoleLength * 0.5f - 0.3f, 0f), PoleRadius, PoleLength, SitePalette.SteelGrey, 8)
-        .Box(new Vector3(0f, -0.3f, 0f), new Vector3(0.9f, 0.5f, 0.3f), SitePalette.DarkSteel));
+    /// <summary>A pole hanging level from two slings under the hook; the slings meet at the origin.</summary>
+    public MeshData PoleHanging() => Get("pole hanging", m => Slung(m, new Vector3(PoleLength, PoleRadius * 2f, PoleRadius * 2f), SitePalette.SteelGrey));
 
+    /// <summary>How far under the hook a long load hangs on its slings.</summary>
+    private const float SlingDrop = 1.2f;
+
+    /// <summary>A long load lying along X under two slings from the origin, a third of its length in from each end.</summary>
+    private static PaintedMesh Slung(PaintedMesh m, Vector3 size, Color colour)
+    {
+        float y = -SlingDrop - size.Y * 0.5f;
+        m.Box(new Vector3(0f, y, 0f), size, colour);
+        foreach (float end in new[] { -1f, 1f })
+            m.Bar(Vector3.Zero, new Vector3(end * size.X / 3f, -SlingDrop, 0f), 0.04f, SitePalette.DarkSteel);
+        return m;
+    }
     /// <summary>A precast floor slab lying flat.</summary>
     public MeshData Slab() => Get("slab", m => m
         .Box(new Vector3(0f, SlabSize.Y * 0.5f, 0f), SlabSize, SitePalette.Concrete)

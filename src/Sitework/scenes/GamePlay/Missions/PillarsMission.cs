@@ -59,9 +59,12 @@ public sealed class PillarsMission : IMissionContent
     private const float DropRadius = 1.1f;
     private static readonly Vector3 CameraEye = new(-724f, 12f, 206f);
 
-    /// <summary>The working view stands south-east of the crane, over the truck's tail, looking north at the foundation.</summary>
-    private static readonly Vector3 BayViewEye = new(7f, 12f, -11f);
-    private static readonly Vector3 BayViewAim = new(-1f, 1f, 8f);
+    /// <summary>
+    /// The working view stands north-east of the foundation and looks back across it at the truck, so the boom
+    /// swings across the picture rather than away from it, and the hook is never behind the crane's housing.
+    /// </summary>
+    private static readonly Vector3 BayViewEye = new(13f, 10f, 18f);
+    private static readonly Vector3 BayViewAim = new(-1f, 0.5f, 5f);
 
     public void BuildTasks(MissionBuild build)
     {

@@ -142,13 +142,19 @@ public sealed class HookPlumbLineTests : IDisposable
         SolidBox(new Vector3(4f, 0f, 0f));
         var rig = Build(new Vector3(0f, 10f, 0f));
         f.Steps(3);
+        void Swing()
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                rig.Hook.Transform.Position = new Vector3(i % 2 == 0 ? 0f : 4f, 10f, 0f);
+                rig.Plumb.Place();
+            }
+        }
+        // Once over both surfaces first, so what the runtime sets up on a first call is not counted.
+        Swing();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            rig.Hook.Transform.Position = new Vector3(i % 2 == 0 ? 0f : 4f, 10f, 0f);
-            rig.Plumb.Place();
-        }
+        Swing();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

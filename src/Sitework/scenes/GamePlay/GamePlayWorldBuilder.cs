@@ -65,27 +65,8 @@ public sealed class GamePlayWorldBuilder
             SprayParticles = sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)!.GameObject,
             Terrains = [terrain],
             BarTasks = missions.BarTasks,
-            SliderTargets = SliderTargets(truck, missions.SliderTargets),
+            SliderTargets = missions.SliderTargets,
         };
         yield return 1f;
     }
-
-    /// <summary>
-    /// Sliders 0–2 work the knuckle crane of mission 4, 6–8 the luffing crane of mission 8; the tower cranes' sliders
-    /// are the ones their missions gave.
-    /// </summary>
-    private static SceneObject?[] SliderTargets(CraneRigBuilder truck, SceneObject?[] fromMissions)
-    {
-        var targets = (SceneObject?[])fromMissions.Clone();
-        for (int slot = 0; slot < CraneSlots; slot++)
-        {
-            targets[KnuckleFirstSlider + slot] = truck.Knuckle;
-            targets[LuffingFirstSlider + slot] = truck.Luffing;
-        }
-        return targets;
-    }
-
-    private const int CraneSlots = 3;
-    private const int KnuckleFirstSlider = 0;
-    private const int LuffingFirstSlider = 6;
 }

@@ -187,6 +187,14 @@ public sealed class CraneWork
         return arrow;
     }
 
+    /// <summary>Binds the crane truck's three-slider crane to the HUD's sliders <paramref name="first"/> on, in slot order.</summary>
+    public static void BindSliders(MissionBuild build, SceneObject crane, int first)
+    {
+        for (int slot = 0; slot < TruckCraneSliders; slot++) build.Wiring.SliderTargets[first + slot] = crane;
+    }
+
+    private const int TruckCraneSliders = 3;
+
     /// <summary>The crane truck's working view over its bay, from <paramref name="eye"/> looking at <paramref name="work"/>.</summary>
     public SceneObject BayCamera(SceneObject group, SceneObject truck, Vector3 bay, Vector3 eye, Vector3 work)
     {

@@ -66,6 +66,9 @@ public sealed class PillarsMission : IMissionContent
     private static readonly Vector3 BayViewEye = new(13f, 10f, 18f);
     private static readonly Vector3 BayViewAim = new(-1f, 0.5f, 5f);
 
+    /// <summary>The HUD's sliders this crane shows on, from the first.</summary>
+    private const int FirstSlider = 0;
+
     public void BuildTasks(MissionBuild build)
     {
         var work = build.Kit.Cranes;
@@ -87,7 +90,9 @@ public sealed class PillarsMission : IMissionContent
             markers[i] = work.Marker(drops, $"drop place {i + 1}", drop, DropRadius, DropReach, LevelSites.FoundationHeight);
             placed[i] = work.Placed(drops, $"raised pillar {i + 1}", work.Models.PillarStanding(), drop);
         }
-        var hook = CraneWork.Below(CraneWork.Below(truck, World.CraneRigBuilder.KnuckleGroup), World.CraneRigBuilder.HookName);
+        var crane = CraneWork.Below(truck, World.CraneRigBuilder.KnuckleGroup);
+        CraneWork.BindSliders(build, crane, FirstSlider);
+        var hook = CraneWork.Below(crane, World.CraneRigBuilder.HookName);
         var hanging = work.Hook(hook, World.CraneRigBuilder.KnuckleCable + TruckCrane.HookBlock, work.Models.PillarHanging(), ownBody: false);
         var cam = FinishCamera.Create(group, CameraEye, LevelSites.Foundation4.Centre);
         hook.AddComponent<Tasks.pillarScript>(p =>

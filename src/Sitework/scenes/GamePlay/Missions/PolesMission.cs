@@ -66,6 +66,9 @@ public sealed class PolesMission : IMissionContent
     private static readonly Vector3 BayViewEye = new(6f, 17f, -13f);
     private static readonly Vector3 BayViewAim = new(0f, 0f, 0f);
 
+    /// <summary>The HUD's sliders this crane shows on, from the first.</summary>
+    private const int FirstSlider = 6;
+
     public void BuildTasks(MissionBuild build)
     {
         var work = build.Kit.Cranes;
@@ -89,7 +92,9 @@ public sealed class PolesMission : IMissionContent
             work.Model(allPoles, $"lit pole {i + 1}", work.Models.PoleStanding(lit: true), footing, LevelSites.FootingBearings[i]);
         }
         allPoles.SetActive(false);
-        var hook = CraneWork.Below(CraneWork.Below(truck, World.CraneRigBuilder.LuffingGroup), World.CraneRigBuilder.HookName);
+        var crane = CraneWork.Below(truck, World.CraneRigBuilder.LuffingGroup);
+        CraneWork.BindSliders(build, crane, FirstSlider);
+        var hook = CraneWork.Below(crane, World.CraneRigBuilder.HookName);
         var hanging = work.Hook(hook, World.CraneRigBuilder.LuffingCable + TruckCrane.HookBlock, work.Models.PoleHanging(), ownBody: false);
         var cam = FinishCamera.Create(group, CameraEye, pedestal);
         hook.AddComponent<Tasks.floodLightSetting>(f =>

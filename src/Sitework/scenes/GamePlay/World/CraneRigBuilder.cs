@@ -12,8 +12,8 @@ namespace Sitework.Scenes.GamePlay.World;
 ///
 /// Knuckle crane ("colliders 0/crane base/mount/part 0 slew/part 1 boom/part 2 jib/hook"): the mount is turned
 /// −90° about X so that part 0's local Z points up; the crane base turns the whole arc to the truck's right. Every
-/// part's arc is set from the identity (the boom starts raised in its arc, <see cref="KnuckleBoomStart"/>): part 0 slews about local Z (0°..60°, from 60° to 120° right of the truck's heading),
-/// part 1 (the boom, along its local −Y, horizontal at rest) turns about local X from 23° down to 89° up, part 2
+/// part's arc is measured from the identity (the boom starts raised in its arc, <see cref="KnuckleBoomStart"/>):
+/// part 0 slews about local Z (0°..60°, from 60° to 120° right of the truck's heading), part 1 (the boom, along its local −Y, horizontal at rest) turns about local X from 23° down to 89° up, part 2
 /// (the jib, bent 45° down from the boom at rest) turns about local X from there to 29° above the boom line.
 ///
 /// Luffing crane ("colliders 1/part 0 slew/luff pivot/part 1 boom/part 2 trolley/hook"): part 0 slews about local
@@ -23,7 +23,7 @@ namespace Sitework.Scenes.GamePlay.World;
 /// arc). The boom runs along part 1's local −X; part 2 (the trolley) rides it from x −5 to −9.5.
 ///
 /// Each group carries its crane's controller (<see cref="craneController"/>, <see cref="pillarsCraneController"/>),
-/// driving parts 0, 1 and 2; the group is what the HUD's sliders 0–2 and 6–8 work.
+/// driving parts 0, 1 and 2; each mission binds its group to the HUD's sliders.
 /// </summary>
 public sealed class CraneRigBuilder
 {

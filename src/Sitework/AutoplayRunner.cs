@@ -93,6 +93,7 @@ public static class AutoplayRunner
         long frames = 0;
         long capFrames = (long)Math.Ceiling(mission.Cap / FrameSeconds);
         engine.Scenes.LoadNow(mission.SceneName);
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: scene built in {clock.Elapsed.TotalMilliseconds:0} ms"));
         AutopilotDriver.Attach(engine, mission.Level, mission.Plan);
 
         string? outcome = null;

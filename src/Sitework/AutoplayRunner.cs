@@ -74,6 +74,8 @@ public static class AutoplayRunner
         using var game = GameBoot.Create(options with { Headless = true }, new FixedStepClock(FrameSeconds), folder, log ?? new Log(new ConsoleLogSink()));
         prepare?.Invoke(game);
         var result = Play(game, mission);
+        // The line reports what is stored: everything the run changed is on disk before it is printed.
+        game.Settings.Save();
         output.WriteLine(result.ToJson());
         output.Flush();
         return result.Won ? 0 : 1;

@@ -88,14 +88,20 @@ public sealed partial class GamePlayScript
         Time.TimeScale = 0f;
     }
 
-    /// <summary>Unlocks the next mission when the highest unlocked one was won; replaying an older one unlocks nothing.</summary>
+    /// <summary>
+    /// Unlocks the next mission when the highest unlocked one was won, and waits for the disk; replaying an older
+    /// one unlocks nothing.
+    /// </summary>
     public void openLock()
     {
         var store = Engine.GetSystem<StoredSettings>();
         if (store == null) return;
         int unlocked = store.GetInt(PrefsKeys.Level);
         if (unlocked >= LevelSetups.LastLevel) return;
-        if (store.GetInt(PrefsKeys.LevelConditions) == unlocked) store.SetInt(PrefsKeys.Level, unlocked + 1);
+        if (store.GetInt(PrefsKeys.LevelConditions) != unlocked) return;
+        store.SetInt(PrefsKeys.Level, unlocked + 1);
+        // On disk before the win panel is ever drawn: a player who sees the win and then loses power keeps it.
+        store.Save();
     }
 
     /// <summary>The interstitial between a won mission and what comes next.</summary>

@@ -98,11 +98,12 @@ public sealed class Autopilot
         if (step.SprayOn is bool wanted && SprayIsOn() is bool on && on != wanted) Press(SprayButton, now);
     }
 
-    /// <summary>Lets go of every key and the pointer.</summary>
+    /// <summary>Lets go of every key and the pointer, and gives the input back to the player's own device.</summary>
     public void Stop()
     {
         Device.ReleaseAllKeys();
         Device.ReleasePointer();
+        Device.Detach(InputSystem.For(engine));
     }
 
     private void Begin()

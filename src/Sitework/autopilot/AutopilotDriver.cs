@@ -21,6 +21,8 @@ public sealed class AutopilotDriver : Script
     /// <summary>Puts a driver for mission <paramref name="level"/> into the engine; it keeps going across scene loads.</summary>
     public static AutopilotDriver Attach(Engine engine, int level, Func<IMissionPlan>? planFactory = null)
     {
+        // One pilot at a time: a driver left from an earlier run lets go and goes, so runs can follow each other.
+        Detach(engine);
         var factory = planFactory ?? PlanFor(engine, level);
         var holder = engine.Scenes.Persistent.CreateObject(ObjectName);
         return holder.AddComponent<AutopilotDriver>(d => d.PlanFactory = factory);
@@ -39,6 +41,18 @@ public sealed class AutopilotDriver : Script
     }
 
     protected override void OnDestroy() => Pilot?.Stop();
+
+    /// <summary>Takes every driver out of the engine: its pilot lets go of the input, and the driver does nothing more.</summary>
+    public static void Detach(Engine engine)
+    {
+        foreach (var holder in engine.Scenes.Persistent.GetRootObjects())
+        {
+            if (holder.IsDestroyed || holder.GetComponent<AutopilotDriver>() is not { } driver) continue;
+            driver.Enabled = false;
+            driver.Pilot?.Stop();
+            engine.Destroy(holder);
+        }
+    }
 
     private static Func<IMissionPlan> PlanFor(Engine engine, int level)
     {

@@ -115,7 +115,17 @@ public sealed class InjectedInputDevice : IInputDevice
     public void Attach(InputSystem input)
     {
         if (ReferenceEquals(input.Device, this)) return;
-        Inner = input.Device;
+        // An earlier pilot's device left in front is stepped over, never stacked on: one run after another in the
+        // same process must not chain devices (each key read would walk the whole chain).
+        var below = input.Device;
+        while (below is InjectedInputDevice earlier) below = earlier.Inner;
+        Inner = below;
         input.Device = this;
+    }
+
+    /// <summary>Hands the input system back the device this one stood in front of.</summary>
+    public void Detach(InputSystem input)
+    {
+        if (ReferenceEquals(input.Device, this)) input.Device = Inner;
     }
 }

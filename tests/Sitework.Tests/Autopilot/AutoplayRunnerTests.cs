@@ -105,4 +105,23 @@ public sealed class AutoplayRunnerTests : IDisposable
         Assert.True(pilot.Vehicle.Found);
         Assert.Same(Game_Controller.Static.player, pilot.Vehicle.Root);
     }
+
+    [Fact]
+    public void Runs_follow_each_other_in_one_process_with_one_pilot_and_no_chain_of_input_devices()
+    {
+        using var game = new TestGame();
+        RegisterYard(game.Runtime, "win");
+        var mission = new AutoplayMission(FixtureLevel) { SceneName = FixtureScene, Plan = () => new StagedPlan(new ReachGoal(GoalTag)), CapSeconds = 40 };
+
+        for (int run = 1; run <= 12; run++)
+        {
+            var result = AutoplayRunner.Play(game.Runtime, mission);
+            Assert.True(result.Won, $"run {run}: {result.ToJson()}");
+            var device = Sitework.Platform.Input.InputSystem.For(game.Engine).Device;
+            var injected = Assert.IsType<InjectedInputDevice>(device);
+            Assert.IsNotType<InjectedInputDevice>(injected.Inner);
+            game.Frames(1);
+            Assert.Single(game.Engine.Scenes.Persistent.GetRootObjects(), o => !o.IsDestroyed && o.GetComponent<AutopilotDriver>() != null);
+        }
+    }
 }

@@ -103,6 +103,8 @@ public static class GameBoot
             analyticsFolder = scratch;
         }
 
+        settings.Repair(Core.StoredRules.All, engine.Log);
+
         // The static wrappers over stored keys cannot reach the engine; they read and write this same store.
         Core._PlayerPrefs.Store = settings;
 

@@ -170,6 +170,23 @@ internal sealed class PrefsFile
         if (failure != null) FallBackToMemory(failure);
     }
 
+    /// <summary>Copies the file as it is now next to it, under the name a damaged file gets; null when there is none or it failed.</summary>
+    public string? KeepCopyAside()
+    {
+        if (!File.Exists(Path)) return null;
+        string aside = FreeCorruptName();
+        try
+        {
+            File.Copy(Path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{LogPrefix}could not keep a copy of '{Path}' ({e.Message})");
+            return null;
+        }
+    }
+
     private void KeepCorruptFileAside(string? reason)
     {
         string aside = FreeCorruptName();

@@ -34,6 +34,13 @@ public static class PrefsJson
     public static bool TryParse(ReadOnlySpan<byte> json, out Dictionary<string, StoredValue> values, out string? error)
     {
         values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        // Sections the game does not know, or one given twice or as null, would be dropped by the reader below and
+        // then lost for good at the next save; such a file is damage.
+        if (SectionFault(json) is { } fault)
+        {
+            error = fault;
+            return false;
+        }
         PrefsDocument? document;
         try
         {
@@ -49,12 +56,44 @@ public static class PrefsJson
             error = "the file holds no settings object";
             return false;
         }
+        if (document.Format != FormatVersion)
+        {
+            error = $"format {document.Format} is not {FormatVersion}";
+            return false;
+        }
         // A key listed under two types keeps the later section's value, as a later write would.
         foreach (var (key, v) in document.Ints ?? new()) values[key] = StoredValue.Of(v);
         foreach (var (key, v) in document.Floats ?? new()) values[key] = StoredValue.Of(v);
         foreach (var (key, v) in document.Strings ?? new()) values[key] = StoredValue.Of(v ?? "");
         error = null;
         return true;
+    }
+
+    private static readonly string[] Sections = ["format", "ints", "floats", "strings"];
+
+    /// <summary>What is wrong with the file's top-level sections, or null; malformed JSON is left to the reader.</summary>
+    private static string? SectionFault(ReadOnlySpan<byte> json)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString() ?? "";
+                if (Array.IndexOf(Sections, name) < 0) return $"unknown section '{name}'";
+                if (!seen.Add(name)) return $"section '{name}' is given twice";
+                if (!reader.Read()) return null;
+                if (reader.TokenType == JsonTokenType.Null) return $"section '{name}' is null";
+                reader.Skip();
+            }
+        }
+        catch (JsonException)
+        {
+            // Malformed: the reader below says so in its own words.
+        }
+        return seen.Contains("format") ? null : "the file names no format";
     }
 
     public static string ToText(IReadOnlyDictionary<string, StoredValue> values) => Encoding.UTF8.GetString(Serialize(values));

@@ -56,6 +56,32 @@ public sealed class StoredSettings : IEngineSystem
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>
+    /// Checks stored values against their rules: a rule answers null for a value it accepts, or the value to keep
+    /// instead. Values that break a rule are treated as damage: the file is first kept aside as it was, one
+    /// warning names the keys, and the repaired values are written back. Answers the keys repaired.
+    /// </summary>
+    public IReadOnlyList<string> Repair(IReadOnlyDictionary<string, Func<StoredValue, StoredValue?>> rules, Log log)
+    {
+        var repaired = new List<string>();
+        foreach (var (key, rule) in rules)
+        {
+            if (!values.TryGetValue(key, out var value) || rule(value) is not { } fixedValue) continue;
+            repaired.Add(key);
+            values[key] = fixedValue;
+        }
+        if (repaired.Count == 0) return repaired;
+        repaired.Sort(StringComparer.Ordinal);
+        string keys = string.Join(", ", repaired);
+        string? copy = file?.KeepCopyAside();
+        log.Warning(copy == null
+            ? $"stored settings: out-of-range values repaired: {keys}"
+            : $"stored settings: out-of-range values repaired: {keys}; the file as it was is kept as '{Path.GetFileName(copy)}'");
+        dirty = true;
+        Save();
+        return repaired;
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) dirty = true;

@@ -127,5 +127,5 @@ public sealed class GameSettings : IEngineSystem
     }
 
     private float ReadFloat(string key, float fallback, float min, float max) =>
-        stored != null && stored.HasKey(key) ? Math.Clamp(stored.GetFloat(key, fallback), min, max) : fallback;
+        stored != null && stored.HasKey(key) && stored.GetFloat(key, fallback) is var value && float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
 }

@@ -17,6 +17,9 @@ internal sealed class PrefsFile
     private const string CorruptInfix = ".corrupt-";
     private const string CorruptTimeFormat = "yyyyMMdd'T'HHmmss'Z'";
 
+    /// <summary>Far more than any settings file the game writes (a few hundred bytes).</summary>
+    public const long MaxBytes = 1 << 20;
+
     private readonly DataFolder folder;
     private readonly Log log;
     private readonly TimeProvider time;
@@ -55,6 +58,25 @@ internal sealed class PrefsFile
         }
         AtomicFile.DeleteLeftover(Path);
         if (!File.Exists(Path)) return empty;
+
+        // Only a regular file of a settings file's size is read. A pipe or a device (or a link to one) reports no
+        // length, and opening it could wait for ever or read without end; a huge file is no settings file either.
+        long length;
+        try
+        {
+            var info = new FileInfo(Path);
+            length = (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FallBackToMemory($"cannot read '{Path}' ({e.Message})");
+            return empty;
+        }
+        if (length == 0 || length > MaxBytes)
+        {
+            KeepCorruptFileAside(length == 0 ? "it is empty, or not a regular file" : $"it is {length} bytes, more than a settings file holds");
+            return empty;
+        }
 
         byte[] bytes;
         try { bytes = File.ReadAllBytes(Path); }

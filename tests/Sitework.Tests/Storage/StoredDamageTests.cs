@@ -122,3 +122,56 @@ public sealed class StoredDamageTests : IDisposable
         Assert.Single(KeptCopies());
     }
 }
+
+/// <summary>Only a regular settings file of a sane size is ever read: a pipe, a device or a huge file is damage.</summary>
+public sealed class SpecialSettingsFileTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly RecordingLogSink recorder = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private DataFolder Folder => new(temp.Combine("data"));
+
+    private StoredSettings OpenWithin(TimeSpan limit)
+    {
+        var open = Task.Run(() => StoredSettings.Open(Folder, new Log(recorder)));
+        Assert.True(open.Wait(limit), "opening the settings hung");
+        return open.Result;
+    }
+
+    public static TheoryData<string> Kinds => new() { "fifo", "link to /dev/zero", "huge", "empty" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_special_or_oversized_file_is_kept_aside_unread_and_the_game_starts_from_defaults(string kind)
+    {
+        if (!OperatingSystem.IsLinux() && kind is "fifo" or "link to /dev/zero") return;
+        Directory.CreateDirectory(Folder.Path);
+        string path = Folder.PrefsFile;
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "huge":
+                File.WriteAllBytes(path, new byte[PrefsFile.MaxBytes + 1]);
+                break;
+            default:
+                File.WriteAllBytes(path, []);
+                break;
+        }
+
+        var settings = OpenWithin(TimeSpan.FromSeconds(20));
+
+        Assert.Empty(settings.Entries);
+        Assert.Single(Directory.GetFileSystemEntries(Folder.Path, "prefs.json.corrupt-*"));
+        Assert.True(recorder.Contains("prefs.json", LogLevel.Warning));
+        settings.SetInt("Level", 2);
+        settings.Save();
+        Assert.Equal(2, StoredSettings.Open(Folder, new Log()).GetInt("Level"));
+    }
+}

@@ -25,6 +25,13 @@ public static class CommandLine
         var bench = new Option<bool>("--bench") { Description = "Uncapped frame rate, for measuring" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the look-check showcase scene" };
         var adsTest = new Option<bool>("--ads-test") { Description = "Open the developer panel for the ads" };
+        var feedUrl = new Option<string?>("--feed-url") { Description = "The cross-promotion feed to fetch, an http or https address (headless runs fetch none unless given one)" };
+        feedUrl.Validators.Add(result =>
+        {
+            var text = result.GetValueOrDefault<string?>();
+            if (text != null && !(Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"))
+                result.AddError($"--feed-url expects an http or https address, not '{text}'");
+        });
 
         windowed.Validators.Add(result =>
         {
@@ -40,7 +47,7 @@ public static class CommandLine
 
         var root = new RootCommand("Sitework: drive and operate construction vehicles through eight missions on one site.")
         {
-            headless, dataDir, level, autoplay, windowed, fullscreen, screenshot, at, quitAfter, offline, noAds, seed, bench, showcase, adsTest,
+            headless, dataDir, level, autoplay, windowed, fullscreen, screenshot, at, quitAfter, offline, noAds, seed, bench, showcase, adsTest, feedUrl,
         };
         root.SetAction(parse => run(new GameOptions
         {
@@ -59,6 +66,7 @@ public static class CommandLine
             Bench = parse.GetValue(bench),
             Showcase = parse.GetValue(showcase),
             AdsTest = parse.GetValue(adsTest),
+            FeedUrl = parse.GetValue(feedUrl),
         }));
         return root;
     }

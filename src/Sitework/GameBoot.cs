@@ -120,7 +120,8 @@ public static class GameBoot
 
         // The player's settings apply at every start, whichever scene comes first.
         GameSettings.For(engine);
-        GameScenes.Register(engine, options.Seed ?? 1, app.Settings.FeedUrl);
+        // A headless run (a test, a script, a bench) reaches for no server unless it is given one.
+        GameScenes.Register(engine, options.Seed ?? 1, options.FeedUrl ?? (options.Headless ? "" : app.Settings.FeedUrl));
         return new GameRuntime(engine, settings, app, reachability, ads, analytics, installed, scratch);
     }
 }

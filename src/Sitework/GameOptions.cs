@@ -18,4 +18,7 @@ public sealed record GameOptions
     public bool Bench { get; init; }
     public bool Showcase { get; init; }
     public bool AdsTest { get; init; }
+
+    /// <summary>The cross-promotion feed to fetch; null for the configured one (none at all in a headless run).</summary>
+    public string? FeedUrl { get; init; }
 }

@@ -12,7 +12,8 @@ namespace Sitework.Services;
 /// ones that are not this game, downloads their icons, and opens and closes the more-games panel of the main menu.
 /// The network work runs on worker tasks; the step routines here only wait for it, so no frame blocks. A fetch that
 /// cannot be made (offline) or that fails is tried again after a wait that grows by a second each time, up to
-/// ten; the waits run on game time, so a paused game stops them.
+/// ten; the waits run on game time, so a paused game stops them, and a failed request is also never repeated
+/// sooner than that in real time.
 /// </summary>
 public sealed class ServerIconAD : Script
 {
@@ -30,6 +31,12 @@ public sealed class ServerIconAD : Script
 
     /// <summary>Timeouts and size caps of the feed and icon requests.</summary>
     public WebLimits Limits = new();
+
+    /// <summary>
+    /// The machine's own clock, which spaces the retries as well as game time does: a headless run's game time
+    /// flies thousands of times faster than a server's, and must not turn the waits into a storm of requests.
+    /// </summary>
+    public TimeProvider RealClock = TimeProvider.System;
 
     public static ServerIconAD? serverAdInstance;
 
@@ -56,7 +63,8 @@ public sealed class ServerIconAD : Script
         DontDestroyOnLoad(gameObject);
         Web = new WebClient(Limits);
         foreach (var slot in iconsPlacements) slot.SetActive(false);
-        StartCoroutine(fetchAds(fetchURL));
+        if (string.IsNullOrEmpty(fetchURL)) Engine.Log.Info("cross-promotion feed: none set, so MORE GAMES stays off");
+        else StartCoroutine(fetchAds(fetchURL));
     }
 
     protected override void Start()
@@ -133,12 +141,15 @@ public sealed class ServerIconAD : Script
                 continue;
             }
             FetchAttempts++;
+            long sent = RealClock.GetTimestamp();
             var request = Web!.GetText(url);
             yield return request;
             if (request.IsNetworkError || request.ResponseCode != 200)
             {
                 ReportFailure(request.IsNetworkError ? request.Result.Error ?? "network error" : "status " + request.ResponseCode);
                 yield return new WaitForSeconds(waitTime);
+                var spacing = TimeSpan.FromSeconds(waitTime);
+                while (RealClock.GetElapsedTime(sent) < spacing) yield return null;
                 LengthenWait();
                 continue;
             }

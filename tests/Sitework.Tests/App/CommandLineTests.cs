@@ -26,6 +26,8 @@ public sealed class CommandLineTests
         { ["--seed", "1.5"], "--seed" },
         { ["--windowed", "10x10"], "--windowed" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
+        { ["--feed-url", "file:///etc/passwd"], "--feed-url" },
+        { ["--feed-url", "not an address"], "--feed-url" },
     };
 
     [Theory]

@@ -45,7 +45,7 @@ public sealed class FeedFixture : IDisposable
     public void Dispose() => ServerIconAD.ResetForNewProcess();
 
     /// <summary>Places the manager with <paramref name="slots"/> icon slots; the panel starts open so the slots run.</summary>
-    public ServerIconAD Place(string url, int slots = 3, WebLimits? limits = null)
+    public ServerIconAD Place(string url, int slots = 3, WebLimits? limits = null, TimeProvider? realClock = null)
     {
         T.Create(ServerIconAD.PlayButtonName).AddComponent<ToolkitButton>();
         T.Create(ServerIconAD.PrivacyButtonName).AddComponent<ToolkitButton>();
@@ -67,6 +67,7 @@ public sealed class FeedFixture : IDisposable
             m.iconsPlacements = Slots.ToArray();
             m.moreGamesButton = more;
             m.Limits = limits ?? new WebLimits { Timeout = TimeSpan.FromSeconds(5) };
+            m.RealClock = realClock ?? new GameClock(Engine);
         });
         _ = canvas;
         return Manager;

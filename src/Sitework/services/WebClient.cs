@@ -18,13 +18,17 @@ public sealed class WebClient : IDisposable
     {
         Limits = limits ?? new WebLimits();
         // The timeout is per request (below), covering the body too; the client's own would stop at the headers.
-        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true }, disposeHandler: true)
+        // Redirects are followed here, hop by hop, so every hop is held to the http/https rule.
+        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
     }
 
     public WebLimits Limits { get; }
+
+    /// <summary>More redirects than this in a row end the request.</summary>
+    public const int MaxRedirects = 5;
 
     public WebTextRequest GetText(string? url) =>
         new(url ?? "", Track(FetchAsync(url, Limits.MaxTextBytes)));
@@ -65,10 +69,22 @@ public sealed class WebClient : IDisposable
     {
         if (!IsWebAddress(url, out var uri)) return WebResult.NetworkError($"'{url}' is not an http or https address");
         using var timeout = new CancellationTokenSource(Limits.Timeout);
+        HttpResponseMessage? response = null;
         try
         {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            for (int hop = 0; ; hop++)
+            {
+                response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                if ((int)response.StatusCode is < 300 or >= 400 || response.Headers.Location is not { } location) break;
+                response.Dispose();
+                response = null;
+                if (hop >= MaxRedirects) return WebResult.NetworkError($"more than {MaxRedirects} redirects");
+                // A relative address is taken from where it was met; anything but http or https is refused.
+                if (!Uri.TryCreate(uri, location, out var next) || !IsWebAddress(next.AbsoluteUri, out uri))
+                    return WebResult.NetworkError($"redirected to '{location}', which is not an http or https address");
+            }
             int status = (int)response.StatusCode;
+            if (status is >= 300 and < 400) return WebResult.NetworkError($"redirected (status {status}) without an address that can be followed");
             if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes);
             await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
             byte[]? body = await ReadCappedAsync(stream, maxBytes, timeout.Token).ConfigureAwait(false);
@@ -78,9 +94,13 @@ public sealed class WebClient : IDisposable
         {
             return WebResult.NetworkError($"no complete answer within {Limits.Timeout.TotalSeconds:0.###} s");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or WebException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or IOException or WebException or InvalidOperationException or UriFormatException)
         {
             return WebResult.NetworkError(e.Message);
+        }
+        finally
+        {
+            response?.Dispose();
         }
     }
 
@@ -128,7 +148,8 @@ public static class PictureDecoder
             picture = new DecodedPicture(image.Width, image.Height, image.Data);
             return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException
+                                       or IOException or OverflowException)
         {
             return "the picture could not be decoded: " + e.Message;
         }

@@ -5,8 +5,11 @@ using System.Text;
 namespace Sitework.Tests.Feed;
 
 /// <summary>What the test server answers to one request.</summary>
-public sealed record Answer(int Status, byte[] Body, string ContentType = "application/json")
+public sealed record Answer(int Status, byte[] Body, string ContentType = "application/json", string? Location = null)
 {
+    /// <summary>A redirect to <paramref name="location"/>, as written (absolute, relative or hostile).</summary>
+    public static Answer Redirect(string location) => new(302, [], Location: location);
+
     public static Answer Json(string text) => new(200, Encoding.UTF8.GetBytes(text));
     public static Answer Png(byte[] bytes) => new(200, bytes, "image/png");
     public static Answer Code(int status) => new(status, []);
@@ -102,6 +105,7 @@ public sealed class LoopbackServer : IDisposable
                 return;
             }
             context.Response.StatusCode = answer.Status;
+            if (answer.Location != null) context.Response.Headers["Location"] = answer.Location;
             context.Response.ContentType = answer.ContentType;
             context.Response.ContentLength64 = answer.Body.Length;
             await context.Response.OutputStream.WriteAsync(answer.Body);

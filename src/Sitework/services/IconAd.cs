@@ -55,9 +55,8 @@ public sealed class IconAd
     /// <summary>Copies a downloaded picture into a texture of its own and makes the icon sprite of the whole of it.</summary>
     public void SetPicture(DecodedPicture picture)
     {
-        var texture = new TextureData(picture.Width, picture.Height, name: "icon " + bundle_id) { Wrap = TextureWrap.Clamp };
-        Buffer.BlockCopy(picture.Rgba, 0, texture.Pixels, 0, texture.Pixels.Length);
-        texture.MarkChanged();
+        // The decoded pixels become the texture's own: one copy of the picture, not two.
+        var texture = new TextureData(picture.Width, picture.Height, picture.Rgba, "icon " + bundle_id) { Wrap = TextureWrap.Clamp };
         myTexture = texture;
         spriteRunTime = new Sprite(texture, bundle_id, 0, 0, texture.Width, texture.Height, new System.Numerics.Vector2(0.5f, 0.5f));
         ready = true;

@@ -181,7 +181,9 @@ public sealed class ServerIconAD : Script
         }
         string ownPackage = Engine.GetSystem<AppServices>()?.PackageId ?? "";
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownPackage);
-        foreach (var ad in fetchedAds) StartCoroutine(DownloadIcon(ad));
+        // Only the entries the panel has a slot for are shown, so only their icons are worth a download: a long feed
+        // must not turn into a download, and a decoded picture in memory, for every record in it.
+        for (int i = 0; i < fetchedAds.Count && i < iconsPlacements.Length; i++) StartCoroutine(DownloadIcon(fetchedAds[i]));
         adsFetched = true;
         for (int i = 0; i < fetchedAds.Count && i < iconsPlacements.Length; i++) iconsPlacements[i].SetActive(true);
         if (fetchedAds.Count == 0) AdsPanel?.SetActive(false);

@@ -18,8 +18,16 @@ public static class Program
             ["autoplay"] = AutoplayBench.Run,
             ["scenebuild"] = SceneBuildBench.Run,
             ["missions"] = MissionRunsBench.Run,
+            ["soak"] = SoakBench.Run,
         };
-        var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
+        // "soak N" plays N rounds instead of the default; the soak is long, so it runs only when named.
+        if (args.Length == 2 && args[0] == "soak" && int.TryParse(args[1], out int rounds))
+        {
+            var soak = SoakBench.Run(rounds);
+            Console.WriteLine(soak.ToString());
+            return soak.Met ? 0 : 1;
+        }
+        var chosen = args.Length == 0 ? all.Keys.Where(k => k != "soak").ToList() : args.ToList();
         foreach (var name in chosen)
         {
             if (!all.TryGetValue(name, out var bench))

@@ -13,6 +13,9 @@ internal abstract class GpuCache<TData, THandle> : IDisposable where TData : cla
     private readonly Dictionary<TData, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<TData> evicted = new();
 
+    /// <summary>How many pieces of data have a GPU copy now.</summary>
+    public int Count => entries.Count;
+
     private sealed class Entry
     {
         public required THandle Handle;
@@ -37,10 +40,13 @@ internal abstract class GpuCache<TData, THandle> : IDisposable where TData : cla
     }
 
     /// <summary>Frees what has not been drawn for <see cref="EvictAfterFrames"/> frames (an unloaded scene's data).</summary>
-    public void Evict(long frame)
+    public void Evict(long frame) => Evict(frame, EvictAfterFrames);
+
+    /// <summary>Frees what has not been drawn in the last <paramref name="olderThanFrames"/> frames.</summary>
+    public void Evict(long frame, int olderThanFrames)
     {
         foreach (var (data, entry) in entries)
-            if (frame - entry.LastUsedFrame > EvictAfterFrames) evicted.Add(data);
+            if (frame - entry.LastUsedFrame > olderThanFrames) evicted.Add(data);
         foreach (var data in evicted)
         {
             Unload(entries[data].Handle);

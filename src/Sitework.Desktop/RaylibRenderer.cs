@@ -65,17 +65,35 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         if (Capture != null && Capture.IsDue(engine.Time.RealtimeSinceStartup)) Capture.Save();
         Raylib.EndDrawing();
         LastStats = world.Stats;
-        if (frame % 120 == 0)
+        if (frame == releaseAt) ReleaseUnusedSince(SceneSettleFrames);
+        else if (frame % 120 == 0)
         {
             meshes.Evict(frame);
             textures.Evict(frame);
         }
     }
 
+    /// <summary>
+    /// A few frames after a scene has come up, what it has not drawn is the scene before's (each load builds its
+    /// meshes and pictures anew): freed then, not two minutes later, so replaying a mission does not stack a copy of
+    /// the site in memory each time.
+    /// </summary>
+    private const int SceneSettleFrames = 3;
+
+    private long releaseAt = -1;
+
     public void OnSceneActivated(Scene scene)
     {
         world.Prewarm(RenderWorld.For(engine), frame);
         PrewarmPictures();
+        releaseAt = frame + SceneSettleFrames;
+    }
+
+    private void ReleaseUnusedSince(int frames)
+    {
+        world.Forget(frame, frames);
+        meshes.Evict(frame, frames);
+        textures.Evict(frame, frames);
     }
 
     public void Dispose()

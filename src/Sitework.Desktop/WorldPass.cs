@@ -152,10 +152,13 @@ internal sealed class WorldPass : IDisposable
     }
 
     /// <summary>Forgets groups not drawn lately, so meshes and materials of unloaded scenes can go.</summary>
-    private void Prune(long frame)
+    private void Prune(long frame) => Forget(frame, ForgetAfterFrames);
+
+    /// <summary>Forgets the groups not drawn in the last <paramref name="olderThanFrames"/> frames.</summary>
+    public void Forget(long frame, int olderThanFrames)
     {
         foreach (var (key, bucket) in buckets)
-            if (frame - bucket.LastUsedFrame > ForgetAfterFrames) stale.Add(key);
+            if (frame - bucket.LastUsedFrame > olderThanFrames) stale.Add(key);
         foreach (var key in stale) buckets.Remove(key);
         stale.Clear();
     }

@@ -16,6 +16,20 @@ public static partial class MallocTuning
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int option, int value);
 
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    /// <summary>
+    /// Hands the memory freed since the last trim back to the system. The high trim threshold above keeps it
+    /// otherwise, which is right between frames but not after a scene load has freed a whole site.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     /// <summary>Returns whether the thresholds were set (only glibc on Linux has them).</summary>
     public static bool Apply()
     {

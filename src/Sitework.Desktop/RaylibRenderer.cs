@@ -94,6 +94,10 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         world.Forget(frame, frames);
         meshes.Evict(frame, frames);
         textures.Evict(frame, frames);
+        // The scene before is garbage now, on both heaps; a load is a pause already, so collect it here rather than
+        // let the process keep a site's worth of memory per load.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        MallocTuning.Trim();
     }
 
     public void Dispose()

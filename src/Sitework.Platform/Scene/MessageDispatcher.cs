@@ -6,8 +6,10 @@ namespace Sitework.Platform;
 public sealed class MessageDispatcher
 {
     private const BindingFlags Lookup = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+    private static readonly MethodInfo OpenCallMaker = typeof(MessageDispatcher).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+
     private readonly Engine engine;
-    private readonly Dictionary<(Type, string), MethodInfo?> cache = new();
+    private readonly Dictionary<(Type, string), Action<Script>?> cache = new();
 
     internal MessageDispatcher(Engine engine) => this.engine = engine;
 
@@ -16,15 +18,16 @@ public sealed class MessageDispatcher
     /// <summary>Calls the operation on the script; false when it has none. Exceptions are logged.</summary>
     public bool Call(Script target, string method)
     {
-        var info = Resolve(target.GetType(), method);
-        if (info == null) return false;
+        var call = Resolve(target.GetType(), method);
+        if (call == null) return false;
         try
         {
-            info.Invoke(target, null);
+            call(target);
         }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            engine.Log.Error($"{target.GetType().Name}.{method} on '{target.GameObject.Name}' failed: {ex.InnerException ?? ex}");
+            var cause = ex is TargetInvocationException { InnerException: { } inner } ? inner : ex;
+            engine.Log.Error($"{target.GetType().Name}.{method} on '{target.GameObject.Name}' failed: {cause}");
         }
         return true;
     }
@@ -41,16 +44,35 @@ public sealed class MessageDispatcher
         return any;
     }
 
-    private MethodInfo? Resolve(Type type, string method)
+    private Action<Script>? Resolve(Type type, string method)
     {
-        if (cache.TryGetValue((type, method), out var info)) return info;
-        info = null;
+        if (cache.TryGetValue((type, method), out var call)) return call;
+        MethodInfo? info = null;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             info = t.GetMethod(method, Lookup | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (info != null) break;
         }
-        cache[(type, method)] = info;
-        return info;
+        call = info == null ? null : Bind(info);
+        cache[(type, method)] = call;
+        return call;
+    }
+
+    /// <summary>
+    /// A direct call for the usual case, an operation returning nothing: sliders and buttons call theirs every
+    /// frame they are held, and a reflective call there costs more than the operation. Anything else (a value
+    /// returned and thrown away) goes through reflection.
+    /// </summary>
+    private static Action<Script> Bind(MethodInfo info)
+    {
+        if (info.ReturnType == typeof(void) && !info.ContainsGenericParameters && info.DeclaringType is { IsValueType: false } owner)
+            return (Action<Script>)OpenCallMaker.MakeGenericMethod(owner).Invoke(null, [info])!;
+        return target => info.Invoke(target, null);
+    }
+
+    private static Action<Script> OpenCall<T>(MethodInfo info) where T : class
+    {
+        var call = info.CreateDelegate<Action<T>>();
+        return target => call((T)(object)target);
     }
 }

@@ -14,7 +14,7 @@ public sealed class PillarsMission : IMissionContent
 {
     public const int Level = 4;
 
-    private static readonly Vector2[] ToTheBay = [new(-712f, 219f), new(-726f, 212.5f), new(-734f, 212f), new(-742f, 212f)];
+    private static readonly Vector2[] ToTheBay = [new(-712f, LevelSites.CraneTruckSpawn.Z), new(LevelSites.CraneBay4.X, LevelSites.CraneBay4.Z)];
 
     public static readonly MissionDescriptor Descriptor = new()
     {
@@ -38,6 +38,7 @@ public sealed class PillarsMission : IMissionContent
         Plan = () => new StagedPlan(new ParkAt("into the bay", ToTheBay), new CraneCarry()),
         Content = new PillarsMission(),
         WorkArea = LevelSites.CraneBay4,
+        WayIn = [.. ToTheBay.Select(p => new Vector3(p.X, 0f, p.Y))],
         KeepClear = [LevelSites.Foundation4, GroundRect.Around(LevelSites.CraneBay4, 30f, 30f)],
     };
 
@@ -57,7 +58,7 @@ public sealed class PillarsMission : IMissionContent
     private static readonly Vector2 LoadFootprint = new(CraneLoadModels.PillarLength, 1.2f);
     private const float DropReach = 3.2f;
     private const float DropRadius = 1.1f;
-    private static readonly Vector3 CameraEye = new(-724f, 12f, 206f);
+    private static readonly Vector3 CameraEye = LevelSites.CraneBay4 + new Vector3(18f, 12f, -6f);
 
     /// <summary>
     /// The working view stands north-east of the foundation and looks back across it at the truck, so the boom

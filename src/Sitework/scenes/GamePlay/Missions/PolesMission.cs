@@ -34,7 +34,8 @@ public sealed class PolesMission : IMissionContent
         Plan = () => new StagedPlan(new ParkAt("into the bay", ToTheBay), new CraneCarry()),
         Content = new PolesMission(),
         WorkArea = LevelSites.CraneBay8,
-        KeepClear = [GroundRect.Around(LevelSites.CraneBay8, 30f, 30f)],
+        WayIn = [.. ToTheBay.Select(p => new Vector3(p.X, 0f, p.Y))],
+        KeepClear = [LevelSites.WayToBay8, GroundRect.Around(LevelSites.CraneBay8, 30f, 30f)],
     };
 
     public void BuildSite(MissionSite site, SceneObject group)

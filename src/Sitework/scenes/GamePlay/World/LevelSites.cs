@@ -62,9 +62,11 @@ public static class LevelSites
     /// <summary>Where the site pickup starts, on the tower site's vehicle park, for both tower-crane missions.</summary>
     public static readonly Vector3 TowerSiteSpawn = new(474.39f, 1.89f, -63.13f);
 
-    // Mission 4: the crane truck's parking bay (facing −X) and the foundation north of it, in the crane's arc.
-    public static readonly Vector3 CraneBay4 = new(-742f, 0f, 212f);
-    public static readonly GroundRect Foundation4 = GroundRect.Around(new Vector3(-737.5f, 0f, 220.8f), 8f, 4f);
+    // Mission 4: the crane truck's parking bay (facing −X) and the foundation north of it, in the crane's arc. The bay
+    // lies straight on from the truck's spawn over the crossing, so a player who drives straight on rolls into it,
+    // with the foundation alongside on the right rather than across the way in.
+    public static readonly Vector3 CraneBay4 = new(-742f, 0f, CraneTruckSpawn.Z);
+    public static readonly GroundRect Foundation4 = GroundRect.Around(CraneBay4 + new Vector3(4.5f, 0f, 8.8f), 8f, 4f);
     public const float FoundationHeight = 0.4f;
 
     /// <summary>
@@ -112,6 +114,9 @@ public static class LevelSites
 
     // Mission 8: the crane truck's second bay (facing −X) with four footings around it.
     public static readonly Vector3 CraneBay8 = new(-792f, 0f, 206f);
+
+    /// <summary>The open ground west from the site's drives to mission 8's bay, which no prop may block.</summary>
+    public static readonly GroundRect WayToBay8 = new(-780f, 199f, -740f, 213f);
     public const float FootingRadius = 6.5f;
     public static readonly float[] FootingBearings = [20f, 70f, 200f, 250f];
 

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Sitework.Scenes.GamePlay.Missions;
+using Sitework.Scenes.GamePlay.World;
+
+namespace Sitework.Tests.Missions;
+
+/// <summary>
+/// The drive from each spawn into its work is kept free of props whatever the seed: the scattered site props are
+/// placed by the seed, so a way that is open in one scene may be blocked in the next unless the ground it runs over
+/// is ground they must leave clear.
+/// </summary>
+public sealed class WayInTests
+{
+    /// <summary>Half the widest vehicle and a margin.</summary>
+    private const float WayHalfWidth = 2f;
+
+    private const float Step = 0.5f;
+
+    public static TheoryData<int> MissionsWithAWayIn()
+    {
+        var rows = new TheoryData<int>();
+        foreach (var mission in MissionRegistry.All)
+            if (mission.WayIn.Count > 0) rows.Add(mission.Number);
+        return rows;
+    }
+
+    [Fact]
+    public void Every_mission_that_starts_with_a_drive_names_its_way_in()
+    {
+        foreach (var mission in MissionRegistry.All.Where(m => m.Plan != null && m.Goals == null && m.Vehicle == 3))
+            Assert.True(mission.WayIn.Count > 0, $"{mission} drives the crane truck to its bay but names no way in");
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionsWithAWayIn))]
+    public void No_prop_may_stand_on_the_way_from_the_spawn_to_the_work(int level)
+    {
+        var mission = MissionRegistry.All.Single(m => m.Number == level);
+        var keep = new KeepClear();
+        var way = new List<Vector3> { mission.SpawnPosition with { Y = 0f } };
+        way.AddRange(mission.WayIn);
+        for (int i = 0; i + 1 < way.Count; i++)
+        {
+            var along = way[i + 1] - way[i];
+            float length = along.Length();
+            var across = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X));
+            for (float d = 0f; d <= length; d += Step)
+                for (float side = -WayHalfWidth; side <= WayHalfWidth; side += Step)
+                {
+                    var at = way[i] + along * (d / length) + across * side;
+                    Assert.False(keep.Allows(at, 0f), $"{mission}: a prop may stand on the way at {at}");
+                }
+        }
+    }
+}

@@ -11,7 +11,7 @@ public static class FreeLook
 {
     public const float FollowDistance = 10f;
     public const float FollowHeight = 4.5f;
-    public const float FollowTurnRate = 2.5f;
+    public const float FollowTurnRate = 1.5f;
     public const float FollowRiseRate = 2f;
     public const float OrbitDistance = 11f;
 

@@ -13,7 +13,7 @@ namespace Sitework.Scenes;
 /// <summary>
 /// The developer panel for the ads and the rate prompt (--ads-test): buttons that drive the ad manager and count
 /// rewarded outcomes, a stand-alone rewarded loader, the rate prompt's test buttons (it also asks for its popup
-/// when the panel opens), and a more-games badge pinned to the left edge of the view.
+/// when the panel opens), and a more-games badge pinned to the left edge of the view, which can be dragged aside.
 /// </summary>
 public static class AdsTestScene
 {
@@ -81,10 +81,13 @@ public static class AdsTestScene
         Right("LoaderRewarded", "REWARDED (LOADER)").OnClick.Bind(loader, nameof(RewardedVideo.ShowRewardedAd));
         Right("CustomEvent", "COUNT AN EVENT").OnClick.Bind(prompt, nameof(TestScript.IncreaseCustomEvents));
         Right("ForcePopup", "FORCE RATE POPUP").OnClick.Bind(prompt, nameof(TestScript.ForceShowPopup));
+        // Asking for the rate popup stops scaled time when the popup may not show; this sets it going again, so the
+        // loader's delayed load and the ads' timers can be watched.
+        Right("ResumeTime", "RESUME TIME").OnClick.AddListener(() => scene.Engine.Time.TimeScale = 1f);
         Right("Menu", "MAIN MENU").OnClick.AddListener(() => scene.Engine.Scenes.LoadScene(SceneNames.MainMenu));
 
-        ads.successCount = Counter(canvas, "Rewards", new Vector2(ColumnX - 140f, FirstRowY - RowStep * 4));
-        ads.failCOunt = Counter(canvas, "Failures", new Vector2(ColumnX + 140f, FirstRowY - RowStep * 4));
+        ads.successCount = Counter(canvas, "Rewards", new Vector2(-ColumnX - 140f, FirstRowY - RowStep * 5));
+        ads.failCOunt = Counter(canvas, "Failures", new Vector2(-ColumnX + 140f, FirstRowY - RowStep * 5));
 
         BuildBadge(scene);
     }
@@ -112,5 +115,8 @@ public static class AdsTestScene
             s.Color = SitePalette.ConstructionYellow;
         });
         badge.AddComponent<ScaleIcons>();
+        // It can be dragged aside when it is in the way.
+        badge.AddComponent<ToolkitHitArea>();
+        badge.AddComponent<Effects.Drag>();
     }
 }

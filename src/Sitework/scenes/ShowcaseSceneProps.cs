@@ -96,6 +96,34 @@ public sealed class MovingProps
         return pool;
     }
 
+    /// <summary>
+    /// The way out of the start for a first drive: flat green arrows "tag1".."tag7" at zero size (the highlight
+    /// swells them), each removed when driven over, and a ring round the start shown for a second.
+    /// </summary>
+    public SceneObject FirstDriveMarkers(SceneObject parent, IReadOnlyList<Vector3> points, float yaw, Vector3 start)
+    {
+        var holder = parent.CreateChild("first drive");
+        var green = new Material(Color.FromHex("#49D05A"), null, "first drive") { Lit = false };
+        var arrow = Meshes.Arrow(2.4f, 1.8f, 0.06f);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var marker = Model(holder.CreateChild(tagScript.NamePrefix + (i + 1)), arrow, green);
+            marker.Transform.Position = points[i];
+            marker.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+            marker.Transform.LocalScale = Vector3.Zero;
+            marker.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.8f, 1f, 2.4f); c.Center = new Vector3(0f, 0.5f, 1.2f); });
+            marker.AddComponent<desGreen>();
+        }
+        var flash = Model(holder.CreateChild("start flash"), Meshes.Torus(3.2f, 0.12f, 24, 4), green);
+        flash.Transform.Position = start;
+        flash.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        flash.AddComponent<des_false>();
+        flash.SetActive(false);
+        holder.AddComponent<tagScript>();
+        holder.AddComponent<FirstDriveHint>(h => h.flash = flash);
+        return holder;
+    }
+
     private static SceneObject Model(SceneObject obj, MeshData mesh, Material material)
     {
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });

@@ -15,6 +15,5 @@ public static class GameScenes
         engine.Scenes.Register(new MainMenuSceneBuilder(art, seed, feedUrl));
         engine.Scenes.Register(new LevelsSceneBuilder(art));
         engine.Scenes.Register(new GamePlaySceneBuilder(seed));
-        engine.Scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
     }
 }

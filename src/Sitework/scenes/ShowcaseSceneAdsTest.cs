@@ -33,6 +33,13 @@ public static class AdsTestScene
     private const float BadgePixelsPerUnit = 46080f;
     private const float BadgeHeightFraction = 0.3f;
 
+    /// <summary>Registers the panel (it is no scene of the game proper) and opens it.</summary>
+    public static void Open(Engine engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        engine.Scenes.LoadNow(Name);
+    }
+
     public static void Build(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");

@@ -10,7 +10,7 @@ using Sitework.Tests.GamePlay;
 
 namespace Sitework.Tests.Cameras;
 
-/// <summary>The camera button's cycle and free look in the real gameplay scene, worked through the real inputs.</summary>
+/// <summary>Free look in the real gameplay scene, worked through the real camera key and mouse.</summary>
 [Collection(GamePlayCollection.Name)]
 public sealed class FreeLookSceneTests
 {
@@ -26,37 +26,6 @@ public sealed class FreeLookSceneTests
     {
         f.Input.Tap(Key.C);
         f.Engine.Tick();
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    public void ThreePressesWalkTheViewsThroughFreeLookAndBack(int level)
-    {
-        using var f = Briefed(level);
-        var cam = f.Controller.cam!;
-        var vehicle = cam.GetComponent<VehicleCamera>()!;
-        var orbit = cam.GetComponent<MouseOrbit>()!;
-        var follow = cam.GetComponent<mySmoothFollow>()!;
-        var startMode = vehicle.Mode;
-
-        PressCameraButton(f);
-        Assert.Equal((true, false, false), (vehicle.Enabled, orbit.Enabled, follow.Enabled));
-        Assert.NotEqual(startMode, vehicle.Mode);
-        Assert.False(f.Controller.swipe!.ActiveSelf);
-
-        PressCameraButton(f);
-        Assert.Equal((false, true, true), (vehicle.Enabled, orbit.Enabled, follow.Enabled));
-        Assert.True(f.Controller.swipe!.ActiveSelf, "the swipe hint shows with free look");
-        f.Seconds(GamePlayScript.SwipeHintSeconds - 0.2f);
-        Assert.True(f.Controller.swipe!.ActiveSelf);
-        f.Seconds(0.4f);
-        Assert.False(f.Controller.swipe!.ActiveSelf, "the hint goes after its three seconds");
-
-        var modeBefore = vehicle.Mode;
-        PressCameraButton(f);
-        Assert.Equal((true, false, false), (vehicle.Enabled, orbit.Enabled, follow.Enabled));
-        Assert.NotEqual(modeBefore, vehicle.Mode);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class AdsTestSceneTests : IDisposable
         RewardedVideo.ResetForNewProcess();
         game = new TestGame(new GameOptions { Headless = true, Seed = 1, Offline = true, AdsTest = true });
         Platform.Input.InputSystem.For(game.Engine).Device = input;
-        game.Engine.Scenes.LoadNow(AdsTestScene.Name);
+        AdsTestScene.Open(game.Engine);
         game.Frames(2);
     }
 

@@ -23,6 +23,7 @@ public static class GameHost
             Autopilot.AutopilotDriver.Attach(engine, watch);
         }
         else if (options.Level is int level) StartMission(game, level);
+        else if (options.AdsTest) AdsTestScene.Open(engine);
         else if (!options.Showcase) engine.Scenes.LoadNow(Core.SceneNames.MainMenu);
         if (options.Headless)
         {

@@ -1,47 +1,55 @@
+using Sitework.Cameras;
 using Sitework.Platform.Vehicles;
 
 namespace Sitework.Core;
 
-// The HUD's camera button: three presses walk through the vehicle camera's views and back. The middle view is the
-// free-look one, announced by the swipe hint for a few seconds.
+// The HUD's camera button: the first press steps the vehicle camera to its next view, the second hands the camera
+// to free look (the orbit and the smooth follow together) with the swipe hint up for a few seconds, the third gives
+// it back to the vehicle camera at its next view.
 public sealed partial class GamePlayScript
 {
     /// <summary>How long the swipe hint stays up (scaled time, so it waits while the game is paused).</summary>
     public const float SwipeHintSeconds = 3f;
 
-    private const int FirstView = 0;
-    private const int SecondView = 1;
-    private const int FreeLookView = 2;
+    private const int NextViewStep = 0;
+    private const int FreeLookStep = 1;
+    private const int BackToVehicleStep = 2;
 
     public void btnCam()
     {
         var vehicleCamera = cam?.GetComponent<VehicleCamera>();
         switch (countForCam)
         {
-            case FirstView:
+            case NextViewStep:
                 vehicleCamera?.ChangeCamera();
-                countForCam = SecondView;
+                countForCam = FreeLookStep;
                 swipe?.SetActive(false);
                 break;
-            case SecondView:
-                // The free-look step: until an orbit camera rides on the vehicle camera's object, the vehicle
-                // camera's next view stands in for it.
-                vehicleCamera?.ChangeCamera();
-                countForCam = FreeLookView;
+            case FreeLookStep:
+                if (vehicleCamera != null) vehicleCamera.Enabled = false;
+                SetFreeLook(true);
+                countForCam = BackToVehicleStep;
                 swipe?.SetActive(true);
                 Invoke(nameof(setSwipeFalse), SwipeHintSeconds);
                 break;
-            case FreeLookView:
+            case BackToVehicleStep:
                 if (vehicleCamera != null)
                 {
                     vehicleCamera.Enabled = true;
                     vehicleCamera.ChangeCamera();
                 }
-                countForCam = FirstView;
+                SetFreeLook(false);
+                countForCam = NextViewStep;
                 swipe?.SetActive(false);
                 break;
         }
     }
 
     public void setSwipeFalse() => swipe?.SetActive(false);
+
+    private void SetFreeLook(bool on)
+    {
+        if (cam?.GetComponent<MouseOrbit>() is { } orbit) orbit.Enabled = on;
+        if (cam?.GetComponent<mySmoothFollow>() is { } follow) follow.Enabled = on;
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sitework.Cameras;
 using Sitework.Content;
+using Sitework.Effects;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Rendering;
@@ -8,7 +10,7 @@ namespace Sitework.Scenes;
 
 /// <summary>
 /// The look-check scene (--showcase): one of each kind of object the site is built from, lit and fogged on
-/// textured ground, with a scrolling belt, particles and an orbiting camera. <see cref="ExtraProps"/> adds a
+/// textured ground, with a scrolling belt, particles, props that move by themselves and a camera circling the yard. <see cref="ExtraProps"/> adds a
 /// field of crates and cones around it (the render benchmark's load), batched like a real prop group.
 /// </summary>
 public sealed class ShowcaseScene
@@ -16,6 +18,9 @@ public sealed class ShowcaseScene
     public const string Name = "Showcase";
     private const float GroundSize = 800f;
     private const int GroundCells = 20;
+    private static readonly Vector3 Focus = new(0f, 2f, 0f);
+    private const float BeltSpeed = 0.15f;
+    private const float TruckSpeed = 2.5f;
 
     private readonly Dictionary<string, Material> materials = new();
 
@@ -31,6 +36,7 @@ public sealed class ShowcaseScene
         BuildYard(scene.CreateObject("Yard"));
         BuildMoving(scene);
         BuildEffects(scene);
+        BuildWatchers(scene);
         if (ExtraProps > 0) BuildPropField(scene.CreateObject("PropField"), ExtraProps);
         if (Hud) ShowcaseHud.Build(scene, camera);
         if (Music)
@@ -42,7 +48,11 @@ public sealed class ShowcaseScene
         var camera = scene.CreateObject("Main Camera");
         var component = camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 600f; });
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<ShowcaseOrbit>(o => o.Centre = new Vector3(0f, 2f, 0f));
+        // Drifting sideways while it faces the yard's middle, the camera circles it.
+        var focus = scene.CreateObject("Focus");
+        focus.Transform.Position = Focus;
+        camera.Transform.Position = Focus + new Vector3(-15f, 12f, -26f);
+        camera.AddComponent<Look_At>(l => l.player = focus);
         return component;
     }
 
@@ -110,11 +120,13 @@ public sealed class ShowcaseScene
     {
         var frame = Prop(yard.CreateChild("Conveyor"), Meshes.Box(2f, 0.8f, 12f), steel, new Vector3(-9f, 0.4f, -2f), 0f, 0f, 20f);
         var stripes = Textures.Stripes(SitePalette.ConstructionYellow, SitePalette.DarkSteel, 4);
-        var belt = new Material(Color.White, stripes, "belt") { MainTextureScale = new Vector2(1f, 6f) };
+        var belt = new Material(Color.White, stripes, "belt") { MainTextureScale = new Vector2(6f, 1f) };
         var beltObject = frame.CreateChild("Belt");
+        // Turned so the texture's sideways axis runs along the belt, the way the scroll moves it.
         beltObject.Transform.LocalPosition = new Vector3(0f, 0.41f, 0f);
-        beltObject.AddComponent<MeshRenderer>(r => { r.Mesh = Meshes.Plane(1.8f, 12f); r.SharedMaterial = belt; });
-        beltObject.AddComponent<ShowcaseScroller>(s => s.Speed = 0.6f);
+        beltObject.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        beltObject.AddComponent<MeshRenderer>(r => { r.Mesh = Meshes.Plane(12f, 1.8f); r.SharedMaterial = belt; });
+        beltObject.AddComponent<repeattex>(s => s.scrollSpeed = BeltSpeed);
     }
 
     private void BuildMoving(Scene scene)
@@ -144,6 +156,29 @@ public sealed class ShowcaseScene
             b.AddComponent<MeshRenderer>(r => { r.Mesh = beacon; r.SharedMaterial = beaconMaterial; });
             b.AddComponent<ShowcaseSpinner>(s => { s.DegreesPerSecond = 120f + i * 10f; s.BobHeight = 0.1f; });
         }
+    }
+
+    /// <summary>
+    /// A lorry rolling down the road, a site camera on a pole that keeps it in view, another that pans slowly, a
+    /// beacon and an anemometer on the containers, and a pool by the yard.
+    /// </summary>
+    private void BuildWatchers(Scene scene)
+    {
+        var lorry = Prop(scene.CreateObject("Lorry"), Meshes.Box(6f, 2.6f, 2.4f), Mat("yellow", SitePalette.ConstructionYellow), new Vector3(-20f, 1.4f, -60f), 90f);
+        lorry.AddComponent<ScrollScript>(s => s.speed = new Vector2(TruckSpeed, 0f));
+        var steel = Mat("steel", SitePalette.SteelGrey);
+        var dark = Mat("dark", SitePalette.DarkSteel);
+        var pole = Meshes.Cylinder(0.12f, 6f, 8);
+        var head = Meshes.Box(0.4f, 0.4f, 0.9f);
+        var tracking = Prop(scene.CreateObject("SiteCamera"), pole, steel, new Vector3(-16f, 3f, 4f));
+        var trackingHead = Prop(tracking.CreateChild("Head"), head, dark, new Vector3(-16f, 6.2f, 4f));
+        trackingHead.AddComponent<CameraTarget>(t => t.m_TargetOffset = lorry.Transform);
+        var panning = Prop(scene.CreateObject("SiteCamera"), pole, steel, new Vector3(18f, 3f, 14f));
+        Prop(panning.CreateChild("Head"), head, dark, new Vector3(18f, 6.2f, 14f), 150f).AddComponent<cameraMovement>();
+        var moving = new MovingProps(Seed);
+        moving.Beacon(scene.CreateObject("BeaconMount"), new Vector3(10.5f, 5.3f, -6.2f));
+        moving.Anemometer(scene.CreateObject("AnemometerMount"), new Vector3(13f, 3.2f, -1.5f));
+        moving.Water(scene.CreateObject("Pond"), new Vector3(8f, 0.04f, 12f), new Vector2(8f, 5f));
     }
 
     private static void BuildEffects(Scene scene)

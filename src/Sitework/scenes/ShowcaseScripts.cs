@@ -4,39 +4,6 @@ using Sitework.Platform.Rendering;
 
 namespace Sitework.Scenes;
 
-/// <summary>Circles its camera round a point, looking at it.</summary>
-public sealed class ShowcaseOrbit : Script
-{
-    public Vector3 Centre { get; set; }
-    public float Radius { get; set; } = 30f;
-    public float Height { get; set; } = 12f;
-    public float DegreesPerSecond { get; set; } = 12f;
-    public float StartAngle { get; set; } = 210f;
-
-    protected override void LateUpdate()
-    {
-        float angle = (StartAngle + DegreesPerSecond * (float)Engine.Time.TimeSinceStart) * EulerMath.DegToRad;
-        Transform.Position = Centre + new Vector3(MathF.Sin(angle) * Radius, Height, MathF.Cos(angle) * Radius);
-        Transform.LookAt(Centre);
-    }
-}
-
-/// <summary>Scrolls its renderer's own material along the texture's V axis, as a conveyor belt does.</summary>
-public sealed class ShowcaseScroller : Script
-{
-    public float Speed { get; set; } = 0.5f;
-
-    private MeshRenderer? meshRenderer;
-
-    protected override void Start() => meshRenderer = GetComponent<MeshRenderer>();
-
-    protected override void Update()
-    {
-        if (meshRenderer == null) return;
-        meshRenderer.Material.SetTextureOffset(Material.MainTextureProperty, new Vector2(0f, (float)Engine.Time.TimeSinceStart * Speed));
-    }
-}
-
 /// <summary>Turns its object about the vertical axis and bobs it up and down.</summary>
 public sealed class ShowcaseSpinner : Script
 {

@@ -1,3 +1,4 @@
+using Sitework.Cameras;
 using Sitework.Core;
 using Sitework.Platform.Input;
 using Sitework.Platform.Vehicles;
@@ -5,7 +6,7 @@ using Sitework.Tests.GamePlay;
 
 namespace Sitework.Tests.Outcome;
 
-/// <summary>The HUD's camera button walking through the vehicle camera's views, and the swipe hint.</summary>
+/// <summary>The HUD's camera button walking through the vehicle camera's views and free look, and the swipe hint.</summary>
 [Collection(GamePlayCollection.Name)]
 public sealed class CameraButtonTests
 {
@@ -19,25 +20,35 @@ public sealed class CameraButtonTests
         o.F.Frames(1);
     }
 
-    [Fact]
-    public void ThreePressesWalkThroughTheViewsAndBackWithTheHintOnTheThirdView()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void ThreePressesGoToTheNextViewThenToFreeLookWithTheHintThenBackAtTheViewAfter(int level)
     {
-        using var o = new OutcomeFixture(level: 2);
-        var camera = o.Controller.cam!.GetComponent<VehicleCamera>()!;
+        using var o = new OutcomeFixture(level);
+        var cam = o.Controller.cam!;
+        var camera = cam.GetComponent<VehicleCamera>()!;
+        var orbit = cam.GetComponent<MouseOrbit>()!;
+        var follow = cam.GetComponent<mySmoothFollow>()!;
         var swipe = o.Controller.swipe!;
         o.F.Frames(SlideInFrames);
         Assert.Equal(VehicleCameraMode.Chase, camera.Mode);
 
-        var seen = new List<(VehicleCameraMode, int, bool)>();
+        var seen = new List<(VehicleCameraMode, int, bool, bool, bool)>();
         for (int press = 0; press < 3; press++)
         {
             PressC(o);
-            seen.Add((camera.Mode, o.Controller.CameraCycle, swipe.ActiveSelf));
+            Assert.Equal(orbit.Enabled, follow.Enabled);
+            seen.Add((camera.Mode, o.Controller.CameraCycle, swipe.ActiveSelf, camera.Enabled, orbit.Enabled));
         }
         Assert.Equal(
-            [(VehicleCameraMode.HighChase, 1, false), (VehicleCameraMode.Bonnet, 2, true), (VehicleCameraMode.Chase, 0, false)],
+            [
+                (VehicleCameraMode.HighChase, 1, false, true, false),
+                (VehicleCameraMode.HighChase, 2, true, false, true),
+                (VehicleCameraMode.Bonnet, 0, false, true, false),
+            ],
             seen);
-        Assert.True(camera.Enabled);
     }
 
     [Fact]

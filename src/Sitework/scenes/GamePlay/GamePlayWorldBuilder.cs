@@ -45,6 +45,7 @@ public sealed class GamePlayWorldBuilder
         var cars = fleet.Build(scene);
         yield return 7f / steps;
         Traffic = new TrafficBuilder(materials).Build(scene);
+        SiteMotion.Place(scene, cars, levels, seed);
         yield return 8f / steps;
         var missions = new MissionsBuilder(materials.Painted, seed).Build(scene, levels, cars, GamePlayWorld.SliderCount);
         var camera = CameraRigBuilder.VehicleCamera(scene, cars[0]);

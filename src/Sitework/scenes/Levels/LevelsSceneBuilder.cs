@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Content;
 using Sitework.Core;
+using Sitework.Effects;
 using Sitework.FrontEnd;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
@@ -69,6 +70,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var right = Arrow(scene, "Right", MenuArt.ArrowRight, ArrowX, script, nameof(LevelsScript.btnRight));
         left.GetComponent<ToolkitButton>()!.Enabled = false;
         right.GetComponent<ToolkitButton>()!.Enabled = pages.Length > 1;
+        right.Transform.Find("Icon")!.GameObject.AddComponent<ButtonEffect>();
         for (int i = 1; i < pages.Length; i++) pages[i].SetActive(false);
         for (int i = 1; i < outlines.Length; i++) outlines[i].SetActive(false);
 
@@ -78,6 +80,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var play = scene.CreateObject(LevelsScript.SelectName);
         MenuToolkit.Place(play, new Vector3(ButtonsX, ButtonsY, 0f));
         toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.38f, Ink, new Vector2(0.8f)).OnClick.Bind(script, nameof(LevelsScript.btnPlay));
+        play.Transform.Find("Label")!.GameObject.AddComponent<ScaleBtnEffect>();
 
         var (loading, filling) = BuildLoading(scene);
         script.levelActive = pages;
@@ -97,6 +100,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var card = toolkit.Sprite(page, "Mission" + number, MenuArt.Card, at);
         card.AddComponent<ToolkitButton>().OnClick.AddListener(() => script.btnLevel(number));
         var outline = toolkit.Sprite(card, "Outline", MenuArt.Outline, new Vector3(0f, 0f, 0.05f));
+        outline.AddComponent<BlinkEffect>(b => b.seed = index);
         toolkit.Sprite(card, "Picture", MenuArt.VehiclePicture(vehicle), new Vector3(0f, 0.3f, -0.02f));
         var badge = toolkit.Sprite(card, "Badge", MenuArt.Badge, new Vector3(-0.58f, 1.0f, -0.03f), new Vector2(0.85f));
         toolkit.Label(badge, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.26f, Light);

@@ -72,6 +72,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private void BuildTitle(Scene scene)
     {
         var title = toolkit.Sprite(scene, MainMenuEffects.TitleName, MenuArt.TitlePlate, new Vector3(0f, TitleStartY, 0f), new Vector2(TitleScale));
+        title.AddComponent<jellyeffect>();
         toolkit.Label(title, "Name", "SITEWORK", 0.62f, SitePalette.ConstructionYellow, new Vector3(0f, 0.1f, -0.02f));
         toolkit.Label(title, "Tagline", "eight missions on one construction site", 0.17f, SitePalette.LineWhite, new Vector3(0f, -0.33f, -0.02f), bold: false);
     }
@@ -81,6 +82,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var play = scene.CreateObject(MainMenuEffects.PlayName);
         MenuToolkit.Place(play, new Vector3(OffScreenX, ButtonsY, 0f));
         toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.34f, SitePalette.DarkSteel, ButtonScale).OnClick.Bind(menu, nameof(MainMenuEffects.btnPlay));
+        play.Transform.Find("Label")!.GameObject.AddComponent<ScaleBtnEffect>();
 
         var privacy = scene.CreateObject(MainMenuEffects.PrivacyPolicyName);
         MenuToolkit.Place(privacy, new Vector3(-OffScreenX, ButtonsY, 0f));
@@ -89,7 +91,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var gear = scene.CreateObject("Settings");
         MenuToolkit.Place(gear, new Vector3(CornerX, CornerY, 0f));
         toolkit.Button(gear, MenuArt.DarkButton, null, 0f, Color.White).OnClick.Bind(settings, nameof(SettingsPanel.Open));
-        toolkit.Sprite(gear, "Icon", MenuArt.Gear, new Vector3(0f, 0f, -0.02f), new Vector2(0.85f));
+        toolkit.Sprite(gear, "Icon", MenuArt.Gear, new Vector3(0f, 0f, -0.02f), new Vector2(0.85f))
+            .AddComponent<LoopRotate>(r => r.rotation = LoopRotate.moveType.z_rotate);
 
         var exit = scene.CreateObject("Exit");
         MenuToolkit.Place(exit, new Vector3(-CornerX, CornerY, 0f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Cameras;
 using Sitework.Content;
 using Sitework.Content.Models;
 using Sitework.Effects;
@@ -17,6 +18,7 @@ public sealed class MenuBackdrop
     private const float BeltSpeed = 0.25f;
 
     private const float CraneYaw = 120f;
+    private static readonly Vector3 Focus = new(0f, 3f, 6f);
 
     private readonly int seed;
     private readonly Dictionary<string, Material> materials = new();
@@ -35,14 +37,9 @@ public sealed class MenuBackdrop
             c.CullingMask = ~(1 << MenuToolkit.MenuLayer);
         });
         camera.AddComponent<Platform.Audio.AudioListener>();
-        camera.AddComponent<ShowcaseOrbit>(o =>
-        {
-            o.Centre = new Vector3(0f, 3f, 6f);
-            o.Radius = 30f;
-            o.Height = 10f;
-            o.DegreesPerSecond = 4f;
-            o.StartAngle = 200f;
-        });
+        // The camera drifts sideways round the yard, always facing its middle.
+        camera.Transform.Position = Focus + new Vector3(-10.3f, 10f, -28.2f);
+        camera.AddComponent<Look_At>(l => { l.player = scene.CreateObject("MenuFocus"); l.player.Transform.Position = Focus; });
 
         var site = scene.CreateObject("Site");
         Prop(site, "Ground", Meshes.Plane(GroundSize, GroundSize), Mat("grass", Color.White, Textures.Grass(seed), new Vector2(GroundSize / 8f)), Vector3.Zero);
@@ -53,6 +50,9 @@ public sealed class MenuBackdrop
         StaticBatcher.Combine(site);
         BuildBelt(scene);
         BuildDust(scene);
+        var moving = new MovingProps(seed);
+        moving.Barrier(scene.CreateObject("Gate"), new Vector3(-9f, 0f, -12f), 90f);
+        moving.Anemometer(scene.CreateObject("CraneHead"), new Vector3(-18f, TowerCraneModel.MastHeight + TowerCraneModel.HeadHeight + 0.3f, 30f));
     }
 
     private void BuildCrane(SceneObject site)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sitework.Core;
+using Sitework.Effects;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
 using Sitework.Platform.Toolkit2D;
@@ -161,6 +162,7 @@ public sealed class HudControlsBuilder
         var hint = canvas.AddText("swipe", UiAnchor.Center, new Vector2(0f, 200f), new Vector2(800f, 60f), "Drag to look around", BodyFont);
         hint.Bold = true;
         Swipe = hint.GameObject;
+        Swipe.AddComponent<BlinkEffect>();
         Swipe.SetActive(false);
     }
 

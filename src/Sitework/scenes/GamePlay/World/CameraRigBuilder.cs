@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Cameras;
 using Sitework.Content;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
@@ -49,6 +50,7 @@ public sealed class CameraRigBuilder
         });
         camera.AddComponent<AudioListener>();
         camera.AddComponent<VehicleCamera>(v => v.PlayerCar = target);
+        FreeLook.AddTo(camera);
         return camera;
     }
 

@@ -118,6 +118,7 @@ public static class RatePopupTemplates
         }
         ButtonOf(labels[0]).OnClick.Bind(popup, nameof(StarsPopup.SendButtonClick));
         ButtonOf(labels[1]).OnClick.Bind(popup, nameof(StarsPopup.NotNowButton));
+        ButtonOf(labels[1]).GameObject.AddComponent<BackButton>();
         ButtonOf(labels[2]).OnClick.Bind(popup, nameof(StarsPopup.NeverButton));
         card.AddComponent<PopupAnimator>();
         return popup;

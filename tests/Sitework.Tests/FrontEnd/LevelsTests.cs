@@ -89,11 +89,9 @@ public sealed class LevelsTests
         fx.Load(SceneNames.Levels);
         var script = Script(fx);
 
-        // The last mission's digit shows the last page, where Right has nowhere to go.
+        // The last mission's digit shows the last page.
         int lastMission = MissionRegistry.Count;
         Tap(fx, Platform.Input.Key.D1 + (lastMission - 1));
-        Assert.True(script.levelActive[^1].ActiveSelf);
-        Tap(fx, Platform.Input.Key.Right);
         Assert.True(script.levelActive[^1].ActiveSelf);
         Tap(fx, Platform.Input.Key.D6);
         Assert.Equal(6, script.level_num);

@@ -47,6 +47,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var levelsObject = scene.CreateObject("Levels");
         var script = levelsObject.AddComponent<LevelsScript>();
         levelsObject.AddComponent<LevelsKeys>(k => k.levels = script);
+        levelsObject.AddComponent<KeyboardMenu>();
         var missions = MissionRegistry.All;
         var locks = new SceneObject[missions.Count];
         var outlines = new SceneObject[missions.Count];
@@ -78,6 +79,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var play = scene.CreateObject(LevelsScript.SelectName);
         MenuToolkit.Place(play, new Vector3(ButtonsX, ButtonsY, 0f));
         toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.38f, Ink, new Vector2(0.8f)).OnClick.Bind(script, nameof(LevelsScript.btnPlay));
+        play.AddComponent<DefaultButton>();
 
         var (loading, filling) = BuildLoading(scene);
         script.levelActive = pages;

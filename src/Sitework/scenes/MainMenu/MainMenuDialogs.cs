@@ -7,7 +7,10 @@ using Sitework.Platform.UI;
 
 namespace Sitework.Scenes.MainMenu;
 
-/// <summary>The main menu's consent panel and exit dialog: centred cards over a dimmed screen, both closed.</summary>
+/// <summary>
+/// The main menu's consent panel and exit dialog: centred cards over a dimmed screen, both closed. The consent
+/// panel has no default button: from the keyboard the player moves to a choice before Enter does anything.
+/// </summary>
 public sealed class MainMenuDialogs
 {
     public const string PolicyName = "policy";
@@ -64,6 +67,7 @@ public sealed class MainMenuDialogs
             color: SitePalette.LineWhite);
         var no = body.AddButton("No", UiAnchor.BottomCenter, new Vector2(-180f, 50f), new Vector2(300f, 100f), "STAY", yellow, fontSize: 40f);
         bindings.Add((no, nameof(MainMenuEffects.btnNo)));
+        no.GameObject.AddComponent<DefaultButton>();
         var yes = body.AddButton("Yes", UiAnchor.BottomCenter, new Vector2(180f, 50f), new Vector2(300f, 100f), "QUIT", orange, fontSize: 40f);
         bindings.Add((yes, nameof(MainMenuEffects.btnYes)));
         panel.SetActive(false);

@@ -6,6 +6,7 @@ using Sitework.FrontEnd;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Rendering;
+using Sitework.Platform.UI;
 using Sitework.Scenes.Settings;
 using Sitework.Services;
 
@@ -62,6 +63,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         });
         dialogs.Bind(menu);
         menuObject.AddComponent<MenuKeys>(k => k.menu = menu);
+        menuObject.AddComponent<KeyboardMenu>();
         BuildTitle(scene);
         BuildButtons(scene, menu, settings);
         BuildPersistent(scene);
@@ -81,6 +83,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var play = scene.CreateObject(MainMenuEffects.PlayName);
         MenuToolkit.Place(play, new Vector3(OffScreenX, ButtonsY, 0f));
         toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.34f, SitePalette.DarkSteel, ButtonScale).OnClick.Bind(menu, nameof(MainMenuEffects.btnPlay));
+        play.AddComponent<DefaultButton>();
 
         var privacy = scene.CreateObject(MainMenuEffects.PrivacyPolicyName);
         MenuToolkit.Place(privacy, new Vector3(-OffScreenX, ButtonsY, 0f));

@@ -21,6 +21,7 @@ public sealed class DesktopHost
     private readonly StopwatchClock clock = new();
     private readonly AudioSystem audio;
     private RaylibRenderer? renderer;
+    private RaylibInputDevice? inputDevice;
 
     public DesktopHost(Engine engine, DesktopOptions options)
     {
@@ -54,7 +55,8 @@ public sealed class DesktopHost
         engine.AddSystem(renderer);
         AudioSystem.For(engine).Device = RaylibAudioDevice.Open(engine.Log);
         var input = InputSystem.For(engine);
-        input.Device = new RaylibInputDevice(input);
+        inputDevice = new RaylibInputDevice(input);
+        input.Device = inputDevice;
         UpdateScreen();
         renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
     }
@@ -98,6 +100,7 @@ public sealed class DesktopHost
     {
         engine.Shutdown();
         renderer?.Dispose();
+        inputDevice?.Dispose();
         Raylib.CloseWindow();
     }
 

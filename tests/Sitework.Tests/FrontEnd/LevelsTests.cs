@@ -46,12 +46,35 @@ public sealed class LevelsTests
         fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
         Assert.False(script.loadingMenu!.ActiveSelf);
         Assert.Null(script.bar);
+        // Play on the locked card says what opens it, and the card stays chosen.
+        Assert.True(script.lockedNote!.GameObject.ActiveInHierarchy);
+        Assert.Contains("win mission 2", script.lockedNote.Text);
+        Assert.Equal(3, script.level_num);
 
         fx.ClickToolkit(fx.Object("Mission2"));
+        Assert.False(script.lockedNote.GameObject.ActiveInHierarchy);
         fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
         Assert.Equal(2, fx.Stored.GetInt(PrefsKeys.LevelConditions));
         Assert.Equal(2, fx.Stored.GetInt(PrefsKeys.Level));
         Assert.True(script.loadingMenu.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 2, "win mission 1 ")]
+    [InlineData(2, 6, "win missions 2 to 5 ")]
+    public void Play_on_a_locked_card_names_the_missions_to_win_first(int unlocked, int chosen, string expected)
+    {
+        using var fx = new FrontEndFixture();
+        fx.Stored.SetInt(PrefsKeys.Level, unlocked);
+        fx.Load(SceneNames.Levels);
+        var script = Script(fx);
+        script.btnLevel(chosen);
+        script.showPageOf(chosen);
+        fx.T.Frames(1);
+        fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
+        Assert.Contains(expected, script.lockedNote!.Text);
+        Assert.Contains($"Mission {chosen} ", script.lockedNote.Text);
+        Assert.Null(script.bar);
     }
 
     [Fact]

@@ -165,3 +165,29 @@ public sealed class PauseAroundFadeTests
         Assert.NotEqual(VehicleCameraMode.Chase, camera.Mode);
     }
 }
+
+/// <summary>Level selection reached from a won mission's next button opens on the next mission's card.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class NextMissionCardTests
+{
+    [Theory]
+    [InlineData(3, 4, 0)]
+    [InlineData(4, 5, 1)]
+    [InlineData(7, 8, 1)]
+    public void After_Next_the_next_mission_is_the_chosen_card_on_its_page(int won, int next, int page)
+    {
+        using var o = new OutcomeFixture(level: won);
+        o.Controller.LevelWin();
+        o.Press(Won, "Next");
+        o.F.Frames(2);
+        var levels = o.Engine.Find("Levels")!.GetComponent<Sitework.FrontEnd.LevelsScript>()!;
+        Assert.Equal(next, levels.level_num);
+        Assert.Equal(Enumerable.Range(1, levels.outlines.Length).Select(n => n == next), levels.outlines.Select(x => x.ActiveSelf));
+        Assert.True(levels.levelActive[page].ActiveSelf);
+
+        // The choice is made once: a later visit from the menu starts on the first card, as always.
+        o.Engine.Scenes.LoadNow(SceneNames.Levels);
+        o.F.Frames(1);
+        Assert.Equal(1, o.Engine.Find("Levels")!.GetComponent<Sitework.FrontEnd.LevelsScript>()!.level_num);
+    }
+}

@@ -46,6 +46,8 @@ public static class GameHost
     private sealed class DesktopDisplay(DesktopHost host) : IDisplaySettingsTarget
     {
         public void ApplyDisplay(bool fullscreen, WindowSize windowed) => host.ApplyDisplay(fullscreen, windowed.Width, windowed.Height);
+
+        public WindowSize? Monitor => host.MonitorSize() is { } m ? new WindowSize(m.Width, m.Height) : null;
     }
 
     /// <summary>Straight into a mission, as level selection would start it: it is chosen and unlocked.</summary>

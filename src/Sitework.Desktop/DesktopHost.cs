@@ -57,6 +57,8 @@ public sealed class DesktopHost
         var input = InputSystem.For(engine);
         inputDevice = new RaylibInputDevice(input);
         input.Device = inputDevice;
+        var app = engine.GetSystem<AppServices>();
+        if (app != null) app.Clipboard = new RaylibClipboard();
         UpdateScreen();
         renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
     }

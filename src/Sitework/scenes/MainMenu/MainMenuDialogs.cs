@@ -28,10 +28,14 @@ public sealed class MainMenuDialogs
         var canvas = scene.CreateCanvas("DialogCanvas", SortingOrder).GameObject;
         Policy = BuildPolicy(canvas);
         Exit = BuildExit(canvas);
+        Address = BuildAddress(canvas);
     }
 
     public SceneObject Policy { get; }
     public SceneObject Exit { get; }
+
+    /// <summary>Shows the policy's address when no browser can be opened, above the consent panel.</summary>
+    public PolicyAddressPanel Address { get; }
 
     /// <summary>Wires the dialogs' buttons to the menu script.</summary>
     public void Bind(MainMenuEffects menu)
@@ -55,6 +59,31 @@ public sealed class MainMenuDialogs
         bindings.Add((accept, nameof(MainMenuEffects.btnAccept)));
         panel.SetActive(false);
         return panel;
+    }
+
+    private PolicyAddressPanel BuildAddress(SceneObject canvas)
+    {
+        var panel = canvas.AddFullScreenImage(PolicyAddressPanel.ObjectName, Dim).GameObject;
+        var body = panel.AddImage("Card", UiAnchor.Center, Vector2.Zero, new Vector2(1160f, 520f), card).GameObject;
+        body.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -40f), new Vector2(1000f, 80f), "PRIVACY POLICY", 56f,
+            color: SitePalette.ConstructionYellow).Bold = true;
+        body.AddText("Body", UiAnchor.Center, new Vector2(0f, 70f), new Vector2(1040f, 60f),
+            "No web browser could be opened here. Read the policy at:", 32f, color: SitePalette.LineWhite);
+        var address = body.AddText("Address", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(1080f, 70f), "", 34f,
+            color: SitePalette.ConstructionYellow);
+        var copy = body.AddButton("Copy", UiAnchor.BottomCenter, new Vector2(-220f, 50f), new Vector2(400f, 100f), "COPY ADDRESS", yellow, fontSize: 36f);
+        copy.GameObject.AddComponent<DefaultButton>();
+        var close = body.AddButton("Close", UiAnchor.BottomCenter, new Vector2(220f, 50f), new Vector2(300f, 100f), "CLOSE", orange, fontSize: 36f);
+        close.GameObject.AddComponent<BackButton>();
+        var script = panel.AddComponent<PolicyAddressPanel>(p =>
+        {
+            p.address = address;
+            p.copyLabel = copy.GameObject.GetComponentInChildren<Text>();
+        });
+        copy.OnClick.Bind(script, nameof(PolicyAddressPanel.btnCopy));
+        close.OnClick.Bind(script, nameof(PolicyAddressPanel.btnClose));
+        panel.SetActive(false);
+        return script;
     }
 
     private SceneObject BuildExit(SceneObject canvas)

@@ -60,6 +60,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             m.policy = dialogs.Policy;
             m.Dailog = dialogs.Exit;
             m.settingsPanel = settings;
+            m.addressPanel = dialogs.Address;
         });
         dialogs.Bind(menu);
         menuObject.AddComponent<MenuKeys>(k => k.menu = menu);

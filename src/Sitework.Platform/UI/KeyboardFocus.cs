@@ -30,7 +30,6 @@ public sealed class KeyboardFocus : IEngineSystem
     private readonly ToolkitRegistry toolkit;
     private readonly FocusRing ring;
     private readonly List<FocusTarget> targets = new();
-    private readonly List<FocusTarget> scratch = new();
     private readonly HashSet<Component> seen = new();
     private object? layer;
     private bool chosen;
@@ -62,9 +61,6 @@ public sealed class KeyboardFocus : IEngineSystem
 
     /// <summary>The focused button (a canvas <see cref="Button"/> or a <see cref="ToolkitButton"/>), or null.</summary>
     public Component? Focused { get; private set; }
-
-    /// <summary>The buttons the focus moves between this frame, in reading order.</summary>
-    public IReadOnlyList<Component> Targets => targets.ConvertAll(t => t.Control);
 
     /// <summary>A dialog with buttons is up: the keys belong to it.</summary>
     public bool DialogUp { get; private set; }
@@ -248,20 +244,20 @@ public sealed class KeyboardFocus : IEngineSystem
     /// <summary>Reading order: rows from the top (centres within half a button's height share a row), left to right.</summary>
     private void Sort()
     {
-        targets.Sort((a, b) => a.Rect.Center.Y.CompareTo(b.Rect.Center.Y));
-        scratch.Clear();
-        int rowStart = 0;
-        for (int i = 1; i <= targets.Count; i++)
+        targets.Sort(static (a, b) => a.Rect.Center.Y.CompareTo(b.Rect.Center.Y));
+        int row = 0;
+        var first = targets[0].Rect;
+        for (int i = 0; i < targets.Count; i++)
         {
-            var first = targets[rowStart].Rect;
-            if (i < targets.Count && targets[i].Rect.Center.Y - first.Center.Y < first.Height * 0.5f) continue;
-            var row = targets.GetRange(rowStart, i - rowStart);
-            row.Sort((a, b) => a.Rect.Center.X.CompareTo(b.Rect.Center.X));
-            scratch.AddRange(row);
-            rowStart = i;
+            var rect = targets[i].Rect;
+            if (rect.Center.Y - first.Center.Y >= first.Height * 0.5f)
+            {
+                row++;
+                first = rect;
+            }
+            targets[i] = targets[i] with { Row = row };
         }
-        targets.Clear();
-        targets.AddRange(scratch);
+        targets.Sort(static (a, b) => a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.Rect.Center.X.CompareTo(b.Rect.Center.X));
     }
 
     private static bool Covers(Rect r, Rect screen) =>
@@ -270,5 +266,5 @@ public sealed class KeyboardFocus : IEngineSystem
     private static bool Overlaps(Rect r, Rect screen) =>
         r.Width > 0f && r.Height > 0f && r.XMax > screen.X && r.X < screen.XMax && r.YMax > screen.Y && r.Y < screen.YMax;
 
-    private readonly record struct FocusTarget(Component Control, Rect Rect);
+    private readonly record struct FocusTarget(Component Control, Rect Rect, int Row = 0);
 }

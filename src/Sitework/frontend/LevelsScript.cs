@@ -74,9 +74,12 @@ public sealed class LevelsScript : Script
     }
 
     /// <summary>What the player must win before mission <paramref name="num"/> opens, when <paramref name="unlocked"/> are open.</summary>
-    public static string LockedText(int num, int unlocked) => num == unlocked + 1
-        ? $"Mission {num} is locked: win mission {unlocked} to open it."
-        : $"Mission {num} is locked: win missions {unlocked} to {num - 1} first, each win opens the next.";
+    public static string LockedText(int num, int unlocked) => (num - 1 - unlocked) switch
+    {
+        0 => $"Mission {num} is locked: win mission {unlocked} to open it.",
+        1 => $"Mission {num} is locked: win missions {unlocked} and {num - 1} first.",
+        _ => $"Mission {num} is locked: win missions {unlocked} to {num - 1} first, each win opens the next.",
+    };
 
     public void btnLevel(int num)
     {

@@ -62,6 +62,7 @@ public sealed class LevelsTests
     [Theory]
     [InlineData(1, 2, "win mission 1 ")]
     [InlineData(2, 6, "win missions 2 to 5 ")]
+    [InlineData(1, 3, "win missions 1 and 2 ")]
     public void Play_on_a_locked_card_names_the_missions_to_win_first(int unlocked, int chosen, string expected)
     {
         using var fx = new FrontEndFixture();

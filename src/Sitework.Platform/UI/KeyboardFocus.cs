@@ -9,13 +9,16 @@ namespace Sitework.Platform.UI;
 /// Works the menus from the keyboard or a pad. The buttons it moves between are those a pointer could press: on
 /// the top full-screen cover (a dialog's dimmed backdrop) the buttons drawn above it; with no cover, in a scene
 /// that carries a <see cref="KeyboardMenu"/>, the scene's own buttons. Tab, the arrow keys and the d-pad move the
-/// focus in reading order (Shift+Tab and left/up go back), Enter or the pad's south button presses the focused
-/// button, Escape or the pad's back button presses the panel's <see cref="BackButton"/>. A new panel starts on its
+/// focus in reading order (Shift+Tab and left/up go back; on a slider left and right move its handle), Enter or
+/// the pad's south button presses the focused button, Escape or the pad's back button presses the panel's <see cref="BackButton"/>. A new panel starts on its
 /// <see cref="DefaultButton"/>, or on nothing. While a dialog is up every key press of the frame is used here, so
 /// keys that act on the world (camera, spray, crane) do nothing behind it. A ring shows the focus.
 /// </summary>
 public sealed class KeyboardFocus : IEngineSystem
 {
+    /// <summary>How far one press of left or right moves a focused slider, as a share of its range.</summary>
+    public const float SliderStep = 0.1f;
+
     /// <summary>A graphic this close to the window's edges (pixels) counts as covering the window.</summary>
     private const float CoverSlack = 1f;
 
@@ -59,7 +62,7 @@ public sealed class KeyboardFocus : IEngineSystem
     /// <summary>How many live <see cref="KeyboardMenu"/> marks there are.</summary>
     internal int Menus { get; set; }
 
-    /// <summary>The focused button (a canvas <see cref="Button"/> or a <see cref="ToolkitButton"/>), or null.</summary>
+    /// <summary>The focused control (a canvas <see cref="Button"/> or <see cref="Slider"/>, or a <see cref="ToolkitButton"/>), or null.</summary>
     public Component? Focused { get; private set; }
 
     /// <summary>A dialog with buttons is up: the keys belong to it.</summary>
@@ -96,6 +99,13 @@ public sealed class KeyboardFocus : IEngineSystem
         if (input.GetKeyDown(Key.Tab)) step = shift ? -1 : 1;
         if (AnyDown(NextKeys, NextPad)) step = 1;
         if (AnyDown(PreviousKeys, PreviousPad)) step = -1;
+        // On a level slider, left and right move its handle instead of the focus.
+        if (index >= 0 && targets[index].Control is Slider { IsVertical: false } slider && Sideways(out int nudge))
+        {
+            chosen = true;
+            slider.NormalizedValue = Math.Clamp(slider.NormalizedValue + nudge * SliderStep, 0f, 1f);
+            step = 0;
+        }
         if (step != 0)
         {
             chosen = true;
@@ -145,6 +155,15 @@ public sealed class KeyboardFocus : IEngineSystem
             input.ConsumeButton(GamepadButton.Back);
             input.ConsumeButton(GamepadButton.Start);
         }
+    }
+
+    /// <summary>Left or right (keys or d-pad) went down this frame: −1 or +1.</summary>
+    private bool Sideways(out int direction)
+    {
+        direction = 0;
+        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) direction = 1;
+        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft)) direction = -1;
+        return direction != 0;
     }
 
     private bool AnyDown(Key[] keys, GamepadButton[] pad)
@@ -202,9 +221,10 @@ public sealed class KeyboardFocus : IEngineSystem
     {
         for (int i = from; i < list.Count; i++)
         {
-            if (UiSystem.ControlOf(list[i]) is not Button button || !button.Interactable || !seen.Add(button)) continue;
-            var rect = button.RectTransform?.GetScreenRect() ?? default;
-            if (Overlaps(rect, screen)) targets.Add(new FocusTarget(button, rect));
+            var control = UiSystem.ControlOf(list[i]);
+            if (control is not (Button or Slider) || !control.Interactable || !seen.Add(control)) continue;
+            var rect = control.RectTransform?.GetScreenRect() ?? default;
+            if (Overlaps(rect, screen)) targets.Add(new FocusTarget(control, rect));
         }
     }
 

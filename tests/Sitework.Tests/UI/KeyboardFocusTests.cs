@@ -138,6 +138,31 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void On_a_slider_left_and_right_move_its_handle_and_up_and_down_still_move_the_focus()
+    {
+        var d = new Dialog();
+        var card = d.Cover.Transform.Find("Card")!.GameObject;
+        var slider = card.AddSlider("Volume", UiAnchor.Center, new Vector2(0f, 210f), new Vector2(400f, 40f), SliderDirection.LeftToRight, value: 0.5f);
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+        d.P.Tick();
+
+        d.Tap("Tab");
+        Assert.Equal("Volume", d.Focused);
+        d.Tap("Right");
+        d.Tap("Right");
+        d.Tap("Left");
+        Assert.Equal(0.6f, slider.Value, 4);
+        Assert.Equal(3, heard.Count);
+        Assert.Equal("Volume", d.Focused);
+        d.Tap("Down");
+        Assert.Equal("Left", d.Focused);
+        d.Tap("Right");
+        Assert.Equal("Right", d.Focused);
+        Assert.Equal(0.6f, slider.Value, 4);
+    }
+
+    [Fact]
     public void A_cover_with_nothing_to_press_is_no_dialog()
     {
         var d = new Dialog();

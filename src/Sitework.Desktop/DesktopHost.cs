@@ -21,6 +21,7 @@ public sealed class DesktopHost
     private readonly StopwatchClock clock = new();
     private readonly AudioSystem audio;
     private RaylibRenderer? renderer;
+    private RaylibInputDevice? inputDevice;
 
     public DesktopHost(Engine engine, DesktopOptions options)
     {
@@ -54,7 +55,10 @@ public sealed class DesktopHost
         engine.AddSystem(renderer);
         AudioSystem.For(engine).Device = RaylibAudioDevice.Open(engine.Log);
         var input = InputSystem.For(engine);
-        input.Device = new RaylibInputDevice(input);
+        inputDevice = new RaylibInputDevice(input);
+        input.Device = inputDevice;
+        var app = engine.GetSystem<AppServices>();
+        if (app != null) app.Clipboard = new RaylibClipboard();
         UpdateScreen();
         renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
     }
@@ -81,8 +85,32 @@ public sealed class DesktopHost
         if (renderer == null) return;
         bool isFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (fullscreen != isFullscreen) Raylib.ToggleBorderlessWindowed();
-        if (!fullscreen) Raylib.SetWindowSize(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height));
+        if (!fullscreen)
+        {
+            int w = Math.Max(MinimumWidth, width), h = Math.Max(MinimumHeight, height);
+            Raylib.SetWindowSize(w, h);
+            CentreOnMonitor(w, h);
+        }
         UpdateScreen();
+    }
+
+    /// <summary>The size of the monitor the window is on, or null while there is no window.</summary>
+    public (int Width, int Height)? MonitorSize()
+    {
+        if (renderer == null) return null;
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
+    /// <summary>A resized window is put in the middle of its monitor, so it never hangs off an edge.</summary>
+    private static void CentreOnMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int x = (int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
+        int y = (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>A frame with nothing in it (clear and show), the baseline the render benchmark compares with.</summary>
@@ -98,6 +126,7 @@ public sealed class DesktopHost
     {
         engine.Shutdown();
         renderer?.Dispose();
+        inputDevice?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -10,17 +10,24 @@ namespace Sitework.Desktop;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad through Raylib. Raylib gathers events when a frame is shown, so by the
-/// time the engine polls at the start of the next frame the state is that of the moment the frame ended.
+/// time the engine polls at the start of the next frame the state is that of the moment the frame ended. Raylib
+/// keeps only the state at that moment, so a key or button that went down and up again since the last frame would
+/// be lost: keys are caught from Raylib's queue of pressed keys, and on X11 the mouse buttons are read from the
+/// server's own stream of button events.
 /// </summary>
-internal sealed class RaylibInputDevice : IInputDevice
+internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
 
     private readonly KeyboardKey[] keys = KeyTable();
     private readonly InputSystem input;
+    private readonly HashSet<KeyboardKey> queuedPresses = new();
+    private readonly X11ButtonEvents? buttons = X11ButtonEvents.TryOpen();
     private bool cursorShown = true;
 
     public RaylibInputDevice(InputSystem input) => this.input = input;
+
+    public void Dispose() => buttons?.Dispose();
 
     public Vector2 PointerPosition { get; private set; }
     public float ScrollDelta { get; private set; }
@@ -29,6 +36,15 @@ internal sealed class RaylibInputDevice : IInputDevice
     public void Poll()
     {
         PointerPosition = Raylib.GetMousePosition();
+        queuedPresses.Clear();
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed()) queuedPresses.Add(key);
+        if (buttons != null)
+        {
+            buttons.Poll(PointerInWindow);
+            // A click that came and went since the last frame: where the server has the pointer now, which the
+            // window library may not have heard yet.
+            if (AnyPressed() && PointerFromServer() is { } at) PointerPosition = at;
+        }
         ScrollDelta = Raylib.GetMouseWheelMove();
         IsGamepadConnected = Raylib.IsGamepadAvailable(Pad);
         if (input.CursorVisible != cursorShown)
@@ -40,9 +56,41 @@ internal sealed class RaylibInputDevice : IInputDevice
     }
 
     public bool IsKeyDown(Key key) => keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(keys[(int)key]);
-    public bool WasKeyPressed(Key key) => keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyPressed(keys[(int)key]);
-    public bool IsPointerDown(PointerButton button) => Raylib.IsMouseButtonDown(Mouse(button));
-    public bool WasPointerPressed(PointerButton button) => Raylib.IsMouseButtonPressed(Mouse(button));
+    public bool WasKeyPressed(Key key) =>
+        keys[(int)key] != KeyboardKey.Null && (queuedPresses.Contains(keys[(int)key]) || Raylib.IsKeyPressed(keys[(int)key]));
+
+    public bool IsPointerDown(PointerButton button) =>
+        buttons != null ? buttons.IsDown(XButton(button)) : Raylib.IsMouseButtonDown(Mouse(button));
+
+    public bool WasPointerPressed(PointerButton button) =>
+        buttons != null ? buttons.WasPressed(XButton(button)) : Raylib.IsMouseButtonPressed(Mouse(button));
+
+    private bool AnyPressed()
+    {
+        for (int b = 1; b < X11ButtonEvents.Buttons; b++)
+            if (buttons!.WasPressed(b)) return true;
+        return false;
+    }
+
+    private Vector2? PointerFromServer()
+    {
+        if (buttons?.PointerOnScreen() is not { } onScreen) return null;
+        return onScreen - Raylib.GetWindowPosition();
+    }
+
+    private bool PointerInWindow()
+    {
+        if (PointerFromServer() is not { } p) return Raylib.IsCursorOnScreen();
+        return p.X >= 0f && p.Y >= 0f && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+    }
+
+    /// <summary>X numbers the buttons 1 left, 2 middle, 3 right.</summary>
+    private static int XButton(PointerButton button) => button switch
+    {
+        PointerButton.Secondary => 3,
+        PointerButton.Middle => 2,
+        _ => 1,
+    };
 
     public bool IsGamepadButtonDown(GamepadButton button) => IsGamepadConnected && Raylib.IsGamepadButtonDown(Pad, PadButton(button));
 

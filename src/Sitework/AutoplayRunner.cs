@@ -71,7 +71,7 @@ public static class AutoplayRunner
     public static int Run(GameOptions options, AutoplayMission mission, TextWriter output, DataFolder? folder = null, Log? log = null,
         Action<GameRuntime>? prepare = null)
     {
-        using var game = GameBoot.Create(options with { Headless = true }, new FixedStepClock(FrameSeconds), folder, log ?? new Log(new ConsoleLogSink()));
+        using var game = GameBoot.Create(options with { Headless = true }, new FixedStepClock(FrameSeconds), folder, log ?? new Log(GameHost.ConsoleFor(options)));
         prepare?.Invoke(game);
         var result = Play(game, mission);
         // The line reports what is stored: everything the run changed is on disk before it is printed.
@@ -110,6 +110,7 @@ public static class AutoplayRunner
             clock.Elapsed.TotalSeconds, frames);
     }
 
-    private static string? Outcome(GameManager run) =>
+    /// <summary>The first outcome the run has reached, as the JSON line names it, or null while it plays on.</summary>
+    public static string? Outcome(GameManager run) =>
         run.win ? AutoplayResult.Win : run.gameover ? AutoplayResult.Fail : run.timeover ? AutoplayResult.TimeOver : null;
 }

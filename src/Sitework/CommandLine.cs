@@ -25,6 +25,7 @@ public static class CommandLine
         var bench = new Option<bool>("--bench") { Description = "Uncapped frame rate, for measuring" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the look-check showcase scene" };
         var adsTest = new Option<bool>("--ads-test") { Description = "Open the developer panel for the ads" };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors (log.txt in the data folder always has them all)" };
         var feedUrl = new Option<string?>("--feed-url") { Description = "The cross-promotion feed to fetch, an http or https address (headless runs fetch none unless given one)" };
         feedUrl.Validators.Add(result =>
         {
@@ -47,7 +48,7 @@ public static class CommandLine
 
         var root = new RootCommand("Sitework: drive and operate construction vehicles through eight missions on one site.")
         {
-            headless, dataDir, level, autoplay, windowed, fullscreen, screenshot, at, quitAfter, offline, noAds, seed, bench, showcase, adsTest, feedUrl,
+            headless, dataDir, level, autoplay, windowed, fullscreen, screenshot, at, quitAfter, offline, noAds, seed, bench, showcase, adsTest, feedUrl, verbose,
         };
         root.SetAction(parse => run(new GameOptions
         {
@@ -67,6 +68,7 @@ public static class CommandLine
             Showcase = parse.GetValue(showcase),
             AdsTest = parse.GetValue(adsTest),
             FeedUrl = parse.GetValue(feedUrl),
+            Verbose = parse.GetValue(verbose),
         }));
         return root;
     }

@@ -76,6 +76,7 @@ public static class GameBoot
         var input = new InputSystem(engine);
         engine.AddSystem(input);
         EventSystem.For(engine).Picker = new PhysicsPointerPicker(engine.Physics);
+        KeyboardFocus.For(engine);
         engine.Vehicles();
         AudioSystem.For(engine);
 

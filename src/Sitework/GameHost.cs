@@ -15,12 +15,16 @@ public static class GameHost
             return AutoplayRunner.Run(options, auto, Console.Out, options.DataDir == null ? null : DataFolder.Resolve(options.DataDir));
         if (!options.Headless) DesktopHost.PrepareProcess();
         var folder = DataFolder.Resolve(options.DataDir);
-        using var game = GameBoot.Create(options, new FixedStepClock(1f / 60f), folder, new Log(new ConsoleLogSink()));
+        using var game = GameBoot.Create(options, new FixedStepClock(1f / 60f), folder, new Log(ConsoleFor(options)));
         var engine = game.Engine;
+        if (!options.Verbose) Console.Error.WriteLine($"Sitework: the log is in {folder.LogFile} (--verbose prints it here too)");
+        WindowedAutoplayExit? autoplayExit = null;
         if (options.Autoplay is int watch)
         {
             StartMission(game, watch);
             Autopilot.AutopilotDriver.Attach(engine, watch);
+            autoplayExit = new WindowedAutoplayExit(engine);
+            engine.AddSystem(autoplayExit);
         }
         else if (options.Level is int level) StartMission(game, level);
         else if (options.AdsTest) AdsTestScene.Open(engine);
@@ -30,8 +34,12 @@ public static class GameHost
             RunHeadless(engine, options);
             return 0;
         }
-        return RunWindowed(game, options);
+        int windowed = RunWindowed(game, options);
+        return autoplayExit?.ExitCode ?? windowed;
     }
+
+    /// <summary>The console shows warnings and errors; with --verbose every line, as log.txt has them.</summary>
+    public static ConsoleLogSink ConsoleFor(GameOptions options) => new(options.Verbose ? LogLevel.Info : LogLevel.Warning);
 
     /// <summary>The command line's window if it names one, else the player's stored choice, else the default.</summary>
     private static ((int Width, int Height) Size, bool Fullscreen) StartingDisplay(GameRuntime game, GameOptions options)
@@ -47,6 +55,8 @@ public static class GameHost
     private sealed class DesktopDisplay(DesktopHost host) : IDisplaySettingsTarget
     {
         public void ApplyDisplay(bool fullscreen, WindowSize windowed) => host.ApplyDisplay(fullscreen, windowed.Width, windowed.Height);
+
+        public WindowSize? Monitor => host.MonitorSize() is { } m ? new WindowSize(m.Width, m.Height) : null;
     }
 
     /// <summary>Straight into a mission, as level selection would start it: it is chosen and unlocked.</summary>

@@ -19,6 +19,9 @@ public sealed record GameOptions
     public bool Showcase { get; init; }
     public bool AdsTest { get; init; }
 
+    /// <summary>Every log line on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The cross-promotion feed to fetch; null for the configured one (none at all in a headless run).</summary>
     public string? FeedUrl { get; init; }
 }

@@ -18,6 +18,9 @@ public sealed class AppServices : IEngineSystem
 
     public AppSettings Settings { get; }
 
+    /// <summary>The desktop's clipboard once there is a window; null headless.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     public string PackageId => Settings.PackageId;
 
     /// <summary>Raised on every vibration request; a desktop without a motor may shake the view or flash.</summary>
@@ -26,7 +29,10 @@ public sealed class AppServices : IEngineSystem
     /// <summary>Asks the engine to end the game after this frame.</summary>
     public void Quit() => engine.Quit();
 
-    /// <summary>Opens an http, https or store link in the browser; anything else is refused with a log line.</summary>
+    /// <summary>
+    /// Opens an http, https or store link in the browser; anything else is refused with a log line. False when it
+    /// was refused or nothing on this machine could open it.
+    /// </summary>
     public bool OpenUrl(string? url)
     {
         string? target = LinkPolicy.Resolve(url, Settings, out string? refusal);
@@ -35,8 +41,7 @@ public sealed class AppServices : IEngineSystem
             engine.Log.Warning($"not opening '{url}': {refusal}");
             return false;
         }
-        opener.Open(target);
-        return true;
+        return opener.TryOpen(target);
     }
 
     public void Vibrate() => Vibrated?.Invoke();

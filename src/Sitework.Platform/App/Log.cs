@@ -32,10 +32,27 @@ public sealed class Log
     }
 }
 
-/// <summary>Writes to standard error, one prefixed line per entry.</summary>
+/// <summary>
+/// Writes to standard error, one prefixed line per entry, from <see cref="MinimumLevel"/> up: the game keeps its
+/// console to warnings and errors and leaves the running commentary to the log file, unless asked to be verbose.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(LogLevel level, string message) => Console.Error.WriteLine(LogFormat.Line(level, message));
+    private readonly TextWriter? writer;
+
+    public ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info, TextWriter? writer = null)
+    {
+        MinimumLevel = minimumLevel;
+        this.writer = writer;
+    }
+
+    public LogLevel MinimumLevel { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        (writer ?? Console.Error).WriteLine(LogFormat.Line(level, message));
+    }
 }
 
 /// <summary>Keeps the lines in memory; tests read them back.</summary>

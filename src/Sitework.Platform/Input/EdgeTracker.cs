@@ -57,6 +57,9 @@ internal sealed class EdgeTracker
         if (pressed[index]) AnyPressed = true;
     }
 
+    /// <summary>Someone acted on this frame's press: later readers see no press (the button stays held).</summary>
+    public void Consume(int index) => pressed[index] = false;
+
     public bool Held(int index) => held[index];
     public bool Pressed(int index) => pressed[index];
     public bool Released(int index) => released[index];

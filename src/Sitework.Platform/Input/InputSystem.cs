@@ -81,6 +81,22 @@ public sealed class InputSystem : IEngineSystem
     public bool GetKeyDown(Key key) => keys.Pressed((int)key);
     public bool GetKeyUp(Key key) => keys.Released((int)key);
 
+    /// <summary>
+    /// This frame's press of the key was used (by the menus' keyboard focus): scripts that run later in the frame
+    /// see no press. The key still reads as held.
+    /// </summary>
+    public void ConsumeKey(Key key) => keys.Consume((int)key);
+
+    /// <summary>As <see cref="ConsumeKey"/>, for a gamepad button.</summary>
+    public void ConsumeButton(GamepadButton button) => pad.Consume((int)button);
+
+    /// <summary>Every key and pad button pressed this frame is used up: a dialog is up and the world gets none.</summary>
+    public void ConsumeAllPresses()
+    {
+        foreach (var key in AllKeys) keys.Consume((int)key);
+        foreach (var b in AllPadButtons) pad.Consume((int)b);
+    }
+
     public bool GetPointer(PointerButton button) => pointer.Held((int)button);
     public bool GetPointerDown(PointerButton button) => pointer.Pressed((int)button);
     public bool GetPointerUp(PointerButton button) => pointer.Released((int)button);

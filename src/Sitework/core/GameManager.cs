@@ -58,4 +58,7 @@ public sealed class GameManager
     // The vehicle's sampled motion (the speed-sampling script writes these): moving at working speed, and forward.
     public bool start_rotate;
     public bool forOrback;
+
+    /// <summary>The win panel's next button led to level selection, which then opens on the next mission's card.</summary>
+    public bool NextLevelChosen;
 }

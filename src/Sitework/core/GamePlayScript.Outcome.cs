@@ -163,6 +163,7 @@ public sealed partial class GamePlayScript
         MobAdsNetwork.instance?.showBanner();
         var store = Engine.GetSystem<StoredSettings>();
         store?.SetInt(PrefsKeys.LevelConditions, store.GetInt(PrefsKeys.LevelConditions) + 1);
+        GameManager.Instance.NextLevelChosen = true;
         Engine.Scenes.LoadScene(SceneNames.Levels);
     }
 

@@ -34,6 +34,10 @@ public sealed class LevelsScript : Script
     public SceneObject? right;
     public SceneObject? loadingMenu;
     public SceneObject? filling;
+
+    /// <summary>The line under the cards that says what opens a locked mission, shown when Play is pressed on one.</summary>
+    public ToolkitTextMesh? lockedNote;
+
     public bool isOk;
     public int level_num;
 
@@ -54,11 +58,33 @@ public sealed class LevelsScript : Script
         if (stored.GetInt(PrefsKeys.Level) == 0) stored.SetInt(PrefsKeys.Level, 1);
         if (stored.GetInt(PrefsKeys.LevelConditions) == 0) stored.SetInt(PrefsKeys.LevelConditions, 1);
         for (int i = 0; i < stored.GetInt(PrefsKeys.Level) && i < locks.Length; i++) locks[i].SetActive(false);
+        SelectTheNextMission(stored);
     }
+
+    /// <summary>Coming from a won mission's next button, the next mission is the chosen card, on its page.</summary>
+    private void SelectTheNextMission(StoredSettings stored)
+    {
+        var run = GameManager.Instance;
+        if (!run.NextLevelChosen) return;
+        run.NextLevelChosen = false;
+        int next = stored.GetInt(PrefsKeys.LevelConditions);
+        if (next < 1 || next > outlines.Length) return;
+        btnLevel(next);
+        showPageOf(next);
+    }
+
+    /// <summary>What the player must win before mission <paramref name="num"/> opens, when <paramref name="unlocked"/> are open.</summary>
+    public static string LockedText(int num, int unlocked) => (num - 1 - unlocked) switch
+    {
+        0 => $"Mission {num} is locked: win mission {unlocked} to open it.",
+        1 => $"Mission {num} is locked: win missions {unlocked} and {num - 1} first.",
+        _ => $"Mission {num} is locked: win missions {unlocked} to {num - 1} first, each win opens the next.",
+    };
 
     public void btnLevel(int num)
     {
         level_num = num;
+        lockedNote?.GameObject.SetActive(false);
         foreach (var outline in outlines) outline.SetActive(false);
         if (num >= 1 && num <= outlines.Length) outlines[num - 1].SetActive(true);
     }
@@ -92,7 +118,17 @@ public sealed class LevelsScript : Script
     public void btnPlay()
     {
         var stored = Stored;
-        if (stored == null || level_num > stored.GetInt(PrefsKeys.Level)) return;
+        if (stored == null) return;
+        if (level_num > stored.GetInt(PrefsKeys.Level))
+        {
+            // The card stays chosen; the player is told what opens it instead of nothing happening.
+            if (lockedNote != null)
+            {
+                lockedNote.Text = LockedText(level_num, stored.GetInt(PrefsKeys.Level));
+                lockedNote.GameObject.SetActive(true);
+            }
+            return;
+        }
         SetButton(SelectName, false);
         SetButton(BackName, false);
         stored.SetInt(PrefsKeys.LevelConditions, level_num);

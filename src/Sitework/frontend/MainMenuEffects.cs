@@ -91,10 +91,14 @@ public sealed class MainMenuEffects : Script
         policy?.SetActive(true);
     }
 
+    /// <summary>Shown with the policy's address when the desktop has no way to open a web page.</summary>
+    public PolicyAddressPanel? addressPanel;
+
     public void btnSiteLink()
     {
         var app = Engine.GetSystem<AppServices>();
-        app?.OpenUrl(app.Settings.PrivacyPolicyUrl);
+        if (app == null) return;
+        if (!app.OpenUrl(app.Settings.PrivacyPolicyUrl)) addressPanel?.Show(app.Settings.PrivacyPolicyUrl);
     }
 
     public void btnAccept()

@@ -22,8 +22,9 @@ public sealed class MenuKeys : Script
 }
 
 /// <summary>
-/// Level selection from the keyboard or a pad: left and right turn the page (when that arrow is live), the digit keys
-/// pick a mission and show its page, Enter plays it. Nothing answers once a mission is loading.
+/// Level selection from the keyboard: the digit keys pick a mission and show its page, Enter plays it. The arrow
+/// keys move the keyboard focus between the cards, the page arrows and the buttons. Nothing answers once a mission
+/// is loading.
 /// </summary>
 public sealed class LevelsKeys : Script
 {
@@ -35,8 +36,6 @@ public sealed class LevelsKeys : Script
     {
         if (levels == null || levels.isOk) return;
         var input = InputSystem.For(Engine);
-        if ((input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft)) && ArrowLive(levels.left)) levels.btnLeft();
-        if ((input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) && ArrowLive(levels.right)) levels.btnRight();
         for (int i = 0; i < Digits.Length && i < levels.outlines.Length; i++)
         {
             if (!input.GetKeyDown(Digits[i])) continue;
@@ -45,7 +44,4 @@ public sealed class LevelsKeys : Script
         }
         if (MenuKeys.Confirmed(input)) levels.btnPlay();
     }
-
-    private static bool ArrowLive(SceneObject? arrow) =>
-        arrow?.GetComponent<Platform.Toolkit2D.ToolkitButton>() is { Enabled: true };
 }

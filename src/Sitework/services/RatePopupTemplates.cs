@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Content;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
 using Sitework.Platform.UI;
@@ -95,10 +96,14 @@ public static class RatePopupTemplates
         var holder = card.AddRect("Stars", UiAnchor.Center, StarsPosition, new Vector2(StarCount * StarSpacing, StarSize.Y)).GameObject;
         var stars = new Button[StarCount];
         float first = -(StarCount - 1) * StarSpacing / 2f;
+        // Drawn as stars: a grey outline for each, and a gold star over it once it is chosen.
+        var outline = new Sprite(Icons.Star(filled: false), "star outline");
+        var solid = new Sprite(Icons.Star(filled: true), "star");
         for (int i = 0; i < StarCount; i++)
         {
-            stars[i] = holder.AddButton("Star_" + i, UiAnchor.Center, new Vector2(first + i * StarSpacing, 0f), StarSize, color: EmptyStar);
+            stars[i] = holder.AddButton("Star_" + i, UiAnchor.Center, new Vector2(first + i * StarSpacing, 0f), StarSize, sprite: outline, color: EmptyStar);
             var filled = stars[i].GameObject.AddFullScreenImage(FilledChildName, FilledStar);
+            filled.Sprite = solid;
             filled.RaycastTarget = false;
         }
         var labels = ButtonRow(card, "Send", "NotNow", "Never");
@@ -118,6 +123,7 @@ public static class RatePopupTemplates
         }
         ButtonOf(labels[0]).OnClick.Bind(popup, nameof(StarsPopup.SendButtonClick));
         ButtonOf(labels[1]).OnClick.Bind(popup, nameof(StarsPopup.NotNowButton));
+        ButtonOf(labels[1]).GameObject.AddComponent<BackButton>();
         ButtonOf(labels[2]).OnClick.Bind(popup, nameof(StarsPopup.NeverButton));
         card.AddComponent<PopupAnimator>();
         return popup;

@@ -36,6 +36,7 @@ public sealed class FrontEndFixture : IDisposable
         T = new TestEngine();
         Engine.AddSystem(new InputSystem(Engine, Input));
         EventSystem.For(Engine);
+        KeyboardFocus.For(Engine);
         Engine.AddSystem(Stored);
         _PlayerPrefs.Store = Stored;
         App = new AppServices(Engine, new AppSettings(), Links);

@@ -46,12 +46,36 @@ public sealed class LevelsTests
         fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
         Assert.False(script.loadingMenu!.ActiveSelf);
         Assert.Null(script.bar);
+        // Play on the locked card says what opens it, and the card stays chosen.
+        Assert.True(script.lockedNote!.GameObject.ActiveInHierarchy);
+        Assert.Contains("win mission 2", script.lockedNote.Text);
+        Assert.Equal(3, script.level_num);
 
         fx.ClickToolkit(fx.Object("Mission2"));
+        Assert.False(script.lockedNote.GameObject.ActiveInHierarchy);
         fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
         Assert.Equal(2, fx.Stored.GetInt(PrefsKeys.LevelConditions));
         Assert.Equal(2, fx.Stored.GetInt(PrefsKeys.Level));
         Assert.True(script.loadingMenu.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 2, "win mission 1 ")]
+    [InlineData(2, 6, "win missions 2 to 5 ")]
+    [InlineData(1, 3, "win missions 1 and 2 ")]
+    public void Play_on_a_locked_card_names_the_missions_to_win_first(int unlocked, int chosen, string expected)
+    {
+        using var fx = new FrontEndFixture();
+        fx.Stored.SetInt(PrefsKeys.Level, unlocked);
+        fx.Load(SceneNames.Levels);
+        var script = Script(fx);
+        script.btnLevel(chosen);
+        script.showPageOf(chosen);
+        fx.T.Frames(1);
+        fx.ClickToolkit(fx.Object(LevelsScript.SelectName));
+        Assert.Contains(expected, script.lockedNote!.Text);
+        Assert.Contains($"Mission {chosen} ", script.lockedNote.Text);
+        Assert.Null(script.bar);
     }
 
     [Fact]
@@ -89,11 +113,9 @@ public sealed class LevelsTests
         fx.Load(SceneNames.Levels);
         var script = Script(fx);
 
-        // The last mission's digit shows the last page, where Right has nowhere to go.
+        // The last mission's digit shows the last page.
         int lastMission = MissionRegistry.Count;
         Tap(fx, Platform.Input.Key.D1 + (lastMission - 1));
-        Assert.True(script.levelActive[^1].ActiveSelf);
-        Tap(fx, Platform.Input.Key.Right);
         Assert.True(script.levelActive[^1].ActiveSelf);
         Tap(fx, Platform.Input.Key.D6);
         Assert.Equal(6, script.level_num);

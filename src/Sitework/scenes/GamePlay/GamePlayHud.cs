@@ -61,7 +61,7 @@ public sealed class GamePlayHud
     /// <summary>One inactive instruction panel per mission.</summary>
     public required SceneObject[] Storyboard { get; init; }
 
-    /// <summary>The full-screen cover of the fade, inactive, on a canvas above everything else.</summary>
+    /// <summary>The full-screen cover of the fade, inactive, on a canvas above the HUD and below the panels.</summary>
     public required SceneObject FadeImg { get; init; }
 
     // The toolkit layer.

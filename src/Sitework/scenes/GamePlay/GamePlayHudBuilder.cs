@@ -6,15 +6,16 @@ using Sitework.Scenes.GamePlay.Hud;
 namespace Sitework.Scenes.GamePlay;
 
 /// <summary>
-/// The gameplay HUD on both layers: the HUD canvas <c>convas</c> with the controls, a canvas of panels above it,
-/// the fade's canvas above all, and the toolkit layer seen by the HUD camera. Built in steps for the loading bar.
+/// The gameplay HUD on both layers: the HUD canvas <c>convas</c> with the controls, the fade's canvas above it, a canvas of
+/// panels above all, and the toolkit layer seen by the HUD camera. Built in steps for the loading bar.
 /// </summary>
 public sealed class GamePlayHudBuilder
 {
     public const string ConvasName = "convas";
     public const int HudSortingOrder = 0;
+    /// <summary>The fade covers the HUD but not the panels: a pause or an outcome during a cut stays in reach.</summary>
+    public const int FadeSortingOrder = 5;
     public const int PanelsSortingOrder = 10;
-    public const int FadeSortingOrder = 20;
 
     private readonly GamePlayWorld world;
     private GamePlayHud? result;

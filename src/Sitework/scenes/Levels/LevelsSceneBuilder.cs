@@ -25,6 +25,9 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
     private const float ButtonsX = 1.45f;
     private const float BackdropScale = 3f;
 
+    /// <summary>The locked-mission line sits between the cards and the buttons.</summary>
+    private const float NoteY = -1.33f;
+
     /// <summary>Low enough that the banner ad along the top of the window leaves the heading readable.</summary>
     private const float HeaderY = 1.74f;
 
@@ -48,6 +51,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var levelsObject = scene.CreateObject("Levels");
         var script = levelsObject.AddComponent<LevelsScript>();
         levelsObject.AddComponent<LevelsKeys>(k => k.levels = script);
+        levelsObject.AddComponent<KeyboardMenu>();
         var missions = MissionRegistry.All;
         var locks = new SceneObject[missions.Count];
         var outlines = new SceneObject[missions.Count];
@@ -81,6 +85,12 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         MenuToolkit.Place(play, new Vector3(ButtonsX, ButtonsY, 0f));
         toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.38f, Ink, new Vector2(0.8f)).OnClick.Bind(script, nameof(LevelsScript.btnPlay));
         play.Transform.Find("Label")!.GameObject.AddComponent<ScaleBtnEffect>();
+        play.AddComponent<DefaultButton>();
+
+        var note = scene.CreateObject("LockedNote");
+        MenuToolkit.Place(note, new Vector3(0f, NoteY, -0.1f));
+        var noteText = toolkit.Label(note, "Text", "", 0.2f, SitePalette.ConstructionYellow);
+        noteText.GameObject.SetActive(false);
 
         var (loading, filling) = BuildLoading(scene);
         script.levelActive = pages;
@@ -90,6 +100,7 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         script.right = right;
         script.loadingMenu = loading;
         script.filling = filling;
+        script.lockedNote = noteText;
         yield return 1f;
     }
 

@@ -6,6 +6,7 @@ using Sitework.FrontEnd;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Rendering;
+using Sitework.Platform.UI;
 using Sitework.Scenes.Settings;
 using Sitework.Services;
 
@@ -59,9 +60,11 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             m.policy = dialogs.Policy;
             m.Dailog = dialogs.Exit;
             m.settingsPanel = settings;
+            m.addressPanel = dialogs.Address;
         });
         dialogs.Bind(menu);
         menuObject.AddComponent<MenuKeys>(k => k.menu = menu);
+        menuObject.AddComponent<KeyboardMenu>();
         BuildTitle(scene);
         BuildButtons(scene, menu, settings);
         BuildPersistent(scene);
@@ -83,6 +86,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         MenuToolkit.Place(play, new Vector3(OffScreenX, ButtonsY, 0f));
         toolkit.Button(play, MenuArt.YellowButton, "PLAY", 0.34f, SitePalette.DarkSteel, ButtonScale).OnClick.Bind(menu, nameof(MainMenuEffects.btnPlay));
         play.Transform.Find("Label")!.GameObject.AddComponent<ScaleBtnEffect>();
+        play.AddComponent<DefaultButton>();
 
         var privacy = scene.CreateObject(MainMenuEffects.PrivacyPolicyName);
         MenuToolkit.Place(privacy, new Vector3(-OffScreenX, ButtonsY, 0f));

@@ -16,6 +16,9 @@ public readonly record struct WindowSize(int Width, int Height)
 public interface IDisplaySettingsTarget : IEngineSystem
 {
     void ApplyDisplay(bool fullscreen, WindowSize windowed);
+
+    /// <summary>The size of the monitor the window is on, or null before there is a window.</summary>
+    WindowSize? Monitor => null;
 }
 
 /// <summary>
@@ -39,7 +42,11 @@ public sealed class GameSettings : IEngineSystem
     public const float MinSensitivity = 0.5f;
     public const float MaxSensitivity = 2f;
 
-    public static readonly WindowSize[] WindowSizes = [new(1280, 720), new(1600, 900), new(1920, 1080), new(2560, 1440)];
+    /// <summary>Every window size there is, by stored index (the smallest came last, so older stored choices keep their meaning).</summary>
+    public static readonly WindowSize[] WindowSizes = [new(1280, 720), new(1600, 900), new(1920, 1080), new(2560, 1440), new(960, 540)];
+
+    /// <summary>Room a window needs above its client area on the monitor: title bar, panel, taskbar.</summary>
+    public const int DecorationAllowance = 64;
 
     private readonly Engine engine;
     private readonly StoredSettings? stored;
@@ -74,7 +81,42 @@ public sealed class GameSettings : IEngineSystem
     public float EffectsVolume { get; private set; }
     public bool Fullscreen { get; private set; }
     public int WindowSizeIndex { get; private set; }
-    public WindowSize Window => WindowSizes[WindowSizeIndex];
+
+    /// <summary>The chosen window size, or the largest offered one when the chosen one does not fit the monitor.</summary>
+    public WindowSize Window
+    {
+        get
+        {
+            var offered = OfferedSizes;
+            var chosen = WindowSizes[WindowSizeIndex];
+            return offered.Contains(chosen) ? chosen : offered[^1];
+        }
+    }
+
+    /// <summary>The window sizes that fit the monitor the window is on, smallest first.</summary>
+    public IReadOnlyList<WindowSize> OfferedSizes => SizesFor(engine.GetSystem<IDisplaySettingsTarget>()?.Monitor);
+
+    /// <summary>
+    /// The sizes whose window, with its decorations, fits on a monitor of the given size, smallest first; all of
+    /// them when the monitor is not known, and at least the smallest one on a monitor too small for any.
+    /// </summary>
+    public static IReadOnlyList<WindowSize> SizesFor(WindowSize? monitor)
+    {
+        var fitting = WindowSizes
+            .Where(s => monitor is not { } m || (s.Width <= m.Width && s.Height <= m.Height - DecorationAllowance))
+            .OrderBy(s => s.Width)
+            .ToList();
+        if (fitting.Count == 0) fitting.Add(WindowSizes.MinBy(s => s.Width));
+        return fitting;
+    }
+
+    /// <summary>The next offered size after the one in use, round to the smallest after the largest.</summary>
+    public void NextWindowSize()
+    {
+        var offered = OfferedSizes;
+        int at = Math.Max(0, offered.ToList().IndexOf(Window));
+        SetWindowSize(Array.IndexOf(WindowSizes, offered[(at + 1) % offered.Count]));
+    }
 
     /// <summary>Multiplies the steering input: 1 as the vehicle was tuned, up to twice as quick.</summary>
     public float SteeringSensitivity { get; private set; }

@@ -64,7 +64,7 @@ public sealed class SettingsPanel : Script, IBackKeyHolder
 
     public void btnWindowSize()
     {
-        Settings.SetWindowSize(Settings.WindowSizeIndex + 1);
+        Settings.NextWindowSize();
         Show();
     }
 

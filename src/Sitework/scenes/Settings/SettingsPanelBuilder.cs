@@ -47,6 +47,7 @@ public static class SettingsPanelBuilder
 
         var done = card.AddButton("Done", UiAnchor.BottomCenter, new Vector2(0f, 30f), new Vector2(280f, 90f), "DONE", yellow, fontSize: 40f);
         done.OnClick.Bind(script, nameof(SettingsPanel.Close));
+        done.GameObject.AddComponent<BackButton>();
         panel.SetActive(false);
         return script;
     }

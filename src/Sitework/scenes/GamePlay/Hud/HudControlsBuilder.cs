@@ -32,6 +32,13 @@ public sealed class HudControlsBuilder
     private static readonly string[] ModeStartSprites = [GamePlayScript.SteerOff, GamePlayScript.LeftRightOn, GamePlayScript.TiltOff];
     private static readonly string[] ModeNames = ["Steering", "LeftRight", "Tilt"];
 
+    /// <summary>What each steering-mode button picks, written under it: the icons alone told a newcomer nothing.</summary>
+    private static readonly string[] ModeLabels = ["Wheel", "Arrows", "Tilt"];
+
+    private static readonly Vector2 ModeLabelSize = new(ModeButton.X + 20f, 40f);
+    private const float ModeLabelFont = 28f;
+    private static readonly Color LabelPlate = new(0.05f, 0.06f, 0.08f, 0.7f);
+
     private const float HintLift = 8f;
 
     private readonly HudArt art;
@@ -67,6 +74,7 @@ public sealed class HudControlsBuilder
             var button = canvas.AddButton(ModeNames[i], UiAnchor.TopLeft, position, ModeButton, sprite: art.Get(ModeStartSprites[i]));
             button.GameObject.AddComponent<ImageSpriteSwap>(s => s.Collection = modes);
             bindings.Add(new HudBinding(button.OnClick, ModeOperations[i]));
+            AddModeLabel(button.GameObject, ModeLabels[i]);
             options[i] = button.GameObject;
         }
         Options = options;
@@ -164,6 +172,14 @@ public sealed class HudControlsBuilder
         Swipe = hint.GameObject;
         Swipe.AddComponent<BlinkEffect>();
         Swipe.SetActive(false);
+    }
+
+    /// <summary>The mode's name on a dark plate just under its button, readable over sky and ground alike.</summary>
+    private static void AddModeLabel(SceneObject button, string label)
+    {
+        var plate = button.AddPanel("ModeLabel", UiAnchor.BottomCenter, new Vector2(0f, -ModeLabelSize.Y - 4f), ModeLabelSize, LabelPlate);
+        var text = plate.GameObject.AddText("Text", UiAnchor.Center, Vector2.Zero, ModeLabelSize, label, ModeLabelFont);
+        text.Bold = true;
     }
 
     /// <summary>A key label just above a control (the bottom row has no room below).</summary>

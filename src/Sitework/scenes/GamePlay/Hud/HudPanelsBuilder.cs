@@ -100,6 +100,7 @@ public sealed class HudPanelsBuilder
                 TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = mission.Keys; h.Gamepad = mission.Pad; h.Pointer = mission.Keys; });
             var ok = card.AddButton("OK", UiAnchor.BottomCenter, new Vector2(0f, 40f), OkButton, "OK", art.Get("button"), fontSize: TitleFont);
             AddKeyLabel(ok.GameObject, "Enter", "A");
+            ok.GameObject.AddComponent<DefaultButton>();
             OkButtons.Add(ok);
             shade.SetActive(false);
             panels[level - 1] = shade;
@@ -120,10 +121,24 @@ public sealed class HudPanelsBuilder
             var sprite = art.Get(i == 0 ? "button" : "buttonalt");
             var button = card.AddButton(buttons[i].Label, UiAnchor.BottomCenter, new Vector2(x, CardButtonRowY), CardButton, buttons[i].Label, sprite);
             bindings.Add(new HudBinding(button.OnClick, buttons[i].Operation));
+            MarkKeys(name, buttons[i].Operation, button.GameObject);
         }
         shade.SetActive(false);
         return shade;
     }
+
+    /// <summary>
+    /// Enter presses the first button of an outcome card (Resume, Next, Replay); the rate-us card asks for a choice
+    /// and has none. Escape resumes from the pause card and declines the rate-us card.
+    /// </summary>
+    private static void MarkKeys(string panel, string operation, SceneObject button)
+    {
+        bool choice = panel == "RateUsPanel";
+        if (!choice && operation == FirstOperation(panel)) button.AddComponent<DefaultButton>();
+        if (operation is "btnResume" or "btnNo") button.AddComponent<BackButton>();
+    }
+
+    private static string FirstOperation(string panel) => Outcomes.First(o => o.Name == panel).Buttons[0].Operation;
 
     /// <summary>Breaks the lines at spaces so each fits the width (the UI text does not wrap by itself).</summary>
     private static string Wrap(IEnumerable<string> lines, float width, float fontSize)

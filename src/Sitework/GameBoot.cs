@@ -78,6 +78,7 @@ public static class GameBoot
         EventSystem.For(engine).Picker = new PhysicsPointerPicker(engine.Physics);
         engine.Vehicles();
         AudioSystem.For(engine);
+        Sound.UiClickSound.For(engine);
 
         InstalledServices? installed = null;
         StoredSettings settings;

@@ -15,7 +15,7 @@ public class AudioSourceTests
     {
         public List<string> Calls { get; } = new();
         public bool IsAudible => true;
-        public IAudioVoice CreateVoice(AudioClip clip) => new Voice(this, clip.Name);
+        public IAudioVoice CreateVoice(AudioClip clip, bool loop) => new Voice(this, clip.Name);
         public void SetMasterVolume(float volume) => Calls.Add($"master {volume:0.##}");
         public void Dispose() { }
 

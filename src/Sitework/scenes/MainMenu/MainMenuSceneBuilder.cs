@@ -108,8 +108,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var music = scene.CreateObject("MenuMusic");
         music.AddComponent<AudioSource>(a =>
         {
-            a.Clip = Sounds.MusicLoop(seed);
+            a.Clip = Sound.SoundBank.Music;
             a.Loop = true;
+            a.Group = AudioGroup.Music;
             a.Volume = MusicVolume;
             a.PlayOnAwake = true;
         });

@@ -39,6 +39,8 @@ public sealed class FakeAudioDevice : IAudioDevice
         public AudioClip Clip { get; } = clip;
         public bool Loops { get; } = loop;
         public bool Playing { get; private set; }
+        public int Plays { get; private set; }
+        public int Stops { get; private set; }
         public bool Paused { get; private set; }
         public bool Released { get; private set; }
         public float Volume { get; private set; } = 1f;
@@ -49,12 +51,14 @@ public sealed class FakeAudioDevice : IAudioDevice
         {
             Playing = true;
             Paused = false;
+            Plays++;
             device.Calls.Add("play " + Clip.Name);
         }
 
         public void Stop()
         {
             Playing = false;
+            Stops++;
             device.Calls.Add("stop " + Clip.Name);
         }
 

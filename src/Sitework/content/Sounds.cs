@@ -24,7 +24,7 @@ public static class Sounds
             float saw = 2f * (phase - MathF.Floor(phase)) - 1f;
             rumble = rumble * 0.97f + ((float)random.NextDouble() * 2f - 1f) * 0.03f;
             float firing = MathF.Sin(MathF.Tau * phase * 2f) * 0.3f + MathF.Sin(MathF.Tau * phase * 4f) * 0.12f;
-            samples[i] = 0.35f * (saw * 0.5f + firing) + rumble * 0.6f;
+            samples[i] = 0.7f * (saw * 0.5f + firing) + rumble * 1.2f;
         }
         return new AudioClip("engine hum", JoinEnds(samples), SampleRate);
     }
@@ -91,7 +91,7 @@ public static class Sounds
             float thud = MathF.Sin(MathF.Tau * 70f * t) * MathF.Exp(-t * 18f) * 0.7f + (n < noise.Length ? noise[n] * MathF.Exp(-t * 60f) * 0.25f : 0f);
             float second = MathF.Max(0f, t - 0.18f);
             float chime = (MathF.Sin(MathF.Tau * 660f * t) * MathF.Exp(-t * 6f) + (t > 0.18f ? MathF.Sin(MathF.Tau * 990f * second) * MathF.Exp(-second * 6f) : 0f)) * 0.18f;
-            return (thud + chime) * Attack(t, 0.003f);
+            return (thud + chime) * 0.85f * Attack(t, 0.003f); // the thud and the first note peak together
         });
         return new AudioClip("placed", samples, SampleRate);
     }
@@ -258,6 +258,9 @@ public static class Sounds
             for (int s = 0; s < stepsPerBar; s++)
                 AddNote(samples, (bar * stepsPerBar + s) * step, step * 1.5f, Semitones(root, chord[pattern[s]]), 0.14f, 7f);
         }
+        // Written quiet so the notes can pile up; brought up to a full level once they are all in.
+        const float level = 1.8f;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= level;
         return new AudioClip("music loop", samples, SampleRate);
     }
 

@@ -38,7 +38,7 @@ failed = False
 print(f"{'scene':<6} {'recorded':>8} {'audible':>7} {'due':>9} {'peak dBFS':>9} {'clipped':>7}  verdict")
 for s in scenes:
     text = open(f"{out}/{s}.txt").read()
-    cells = re.findall(r"(\d+)s (-|-?\d+)/(-|-?\d+)", text)
+    cells = re.findall(r"(\d+)s (-?\d+|-)/(-?\d+|-)", text)
     summary = re.search(r"([\d.]+) s recorded, (\d+) audible seconds, (\d+) clipped samples", text)
     if not cells or not summary:
         print(f"{s:<6} no recording: {text.strip()[-200:]}"); failed = True; continue

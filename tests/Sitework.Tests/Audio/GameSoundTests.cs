@@ -126,6 +126,24 @@ public class GameSoundTests
     }
 
     [Fact]
+    public void The_countdown_ticks_each_of_its_last_ten_seconds_and_time_over_plays_its_sting()
+    {
+        var (f, output) = Playing(1);
+        using var _ = f;
+        const float longFrame = 0.25f; // under a second, so no shown second is skipped
+        while (f.Controller.SecondsLeft > EventSounds.TickFrom + 1) f.Engine.Tick(longFrame);
+        Assert.DoesNotContain(output.Voices, v => v.Clip == SoundBank.Tick && v.Plays > 0);
+
+        while (!f.Run.timeover) f.Engine.Tick(longFrame);
+        f.Frames(1);
+        Assert.Equal(EventSounds.TickFrom, output.Voices.Where(v => v.Clip == SoundBank.Tick).Sum(v => v.Plays));
+        Assert.True(AudioListener.IsPaused(f.Engine));
+        Assert.Single(output.Sounding(SoundBank.TimeOver));
+        Assert.Empty(output.Sounding(SoundBank.Engine));
+        Assert.Empty(output.Sounding(SoundBank.Fail));
+    }
+
+    [Fact]
     public void The_spray_hisses_while_it_sprays_and_its_button_clicks()
     {
         var (f, output) = Playing(5);

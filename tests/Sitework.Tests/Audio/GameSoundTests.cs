@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Core;
 using Sitework.Platform.Audio;
+using Sitework.Platform.Input;
 using Sitework.Platform.UI;
 using Sitework.Platform.Vehicles;
 using Sitework.Scenes.Settings;
@@ -141,6 +142,51 @@ public class GameSoundTests
         Assert.Single(output.Sounding(SoundBank.TimeOver));
         Assert.Empty(output.Sounding(SoundBank.Engine));
         Assert.Empty(output.Sounding(SoundBank.Fail));
+    }
+
+    [Theory]
+    [InlineData(4, Key.J)]
+    [InlineData(4, Key.I)]
+    [InlineData(8, Key.O)]
+    public void A_crane_motor_whines_while_its_slider_key_is_held(int level, Key key)
+    {
+        var (f, output) = Playing(level);
+        using var _ = f;
+        Assert.Empty(output.Sounding(SoundBank.Motor));
+
+        f.Input.Press(key);
+        f.Seconds(0.5f);
+        Assert.Single(output.Sounding(SoundBank.Motor));
+
+        f.Input.Release(key);
+        f.Frames(3);
+        Assert.Empty(output.Sounding(SoundBank.Motor));
+    }
+
+    [Fact]
+    public void Traffic_is_heard_from_well_before_it_arrives_and_louder_the_nearer_it_is()
+    {
+        var (f, output) = Playing(1);
+        using var _ = f;
+        var cars = f.Engine.FindAllWithTag(Sitework.Tasks.Tags.TrafficCar).Select(c => c.GetComponent<PassingCarSound>()!).ToList();
+        Assert.NotEmpty(cars);
+        var heard = new List<(float Metres, float Loudness)>();
+        for (int i = 0; i < 40; i++)
+        {
+            f.Seconds(0.25f);
+            // Within one frame every car shares the mix's limit, so their loudness compares directly.
+            var now = cars.Select(car => (
+                Metres: Vector3.Distance(car.Transform.Position, car.listener!.Transform.Position),
+                Loudness: car.Voice!.IsSounding ? car.Voice.OutputVolume : 0f)).OrderBy(h => h.Metres).ToList();
+            for (int k = 1; k < now.Count; k++)
+                Assert.True(now[k].Loudness <= now[k - 1].Loudness + 1e-4f,
+                    $"{now[k].Loudness} at {now[k].Metres:0} m is louder than {now[k - 1].Loudness} at {now[k - 1].Metres:0} m");
+            heard.AddRange(now);
+        }
+
+        Assert.Contains(heard, h => h.Metres is > 50f and < PassingCarSound.Earshot && h.Loudness > 0f);
+        Assert.All(heard.Where(h => h.Metres >= PassingCarSound.Earshot), h => Assert.Equal(0f, h.Loudness));
+        Assert.Contains(heard, h => h.Metres >= PassingCarSound.Earshot);
     }
 
     [Fact]

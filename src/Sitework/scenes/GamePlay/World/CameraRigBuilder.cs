@@ -54,18 +54,8 @@ public sealed class CameraRigBuilder
 
     public static SceneObject Audio(Scene scene)
     {
-        // The site's music: quieter than the menus' so the engines carry over it. Coming from the menus, the music
-        // already playing carries on instead, at this volume.
-        var audio = scene.CreateObject("AudioSource");
-        audio.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = Sound.SoundBank.Music;
-            a.Loop = true;
-            a.Group = AudioGroup.Music;
-            a.Volume = Core.GamePlayScript.SceneVolume;
-            a.PlayOnAwake = true;
-        });
-        audio.AddComponent<Effects.BgSoundController>();
+        // The site's music, quieter than the menus' so the engines carry over it.
+        var audio = Sound.MusicObject.Build(scene, "AudioSource", Core.GamePlayScript.SceneVolume);
         return audio;
     }
 }

@@ -5,13 +5,18 @@ using Sitework.Platform.Audio;
 namespace Sitework.Desktop;
 
 /// <summary>
-/// Sound through Raylib: each clip is converted once to 16-bit PCM, and each voice is an alias of it, so
-/// several sources can play one clip at once. <see cref="Open"/> falls back to silence when there is no
-/// sound output, with one log line.
+/// Sound through Raylib: each clip is converted once to 16-bit PCM. A one-shot voice is an alias of the clip's
+/// sound, so several sources can play one clip at once; a looping voice is a stream the game tops up each
+/// frame from the clip, wrapping round, so a loop never stops for a frame before it restarts.
+/// <see cref="Open"/> falls back to silence when there is no sound output, with one log line.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
+    /// <summary>Frames in each half of a looping voice's stream: about 0.19 s at 22 kHz, far longer than a frame.</summary>
+    private const int StreamFrames = 4096;
+
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, short[]> pcms = new(ReferenceEqualityComparer.Instance);
 
     private RaylibAudioDevice() { }
 
@@ -33,8 +38,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new RaylibAudioDevice();
     }
 
-    public IAudioVoice CreateVoice(AudioClip clip)
+    public IAudioVoice CreateVoice(AudioClip clip, bool loop)
     {
+        if (loop)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+            return new StreamVoice(Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels), Pcm(clip), clip.Channels);
+        }
         if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = Load(clip);
         return new Voice(Raylib.LoadSoundAlias(sound));
     }
@@ -48,10 +58,22 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         Raylib.CloseAudioDevice();
     }
 
-    private static Sound Load(AudioClip clip)
+    private short[] Pcm(AudioClip clip)
+    {
+        if (!pcms.TryGetValue(clip, out var pcm)) pcms[clip] = pcm = ToPcm(clip);
+        return pcm;
+    }
+
+    private static short[] ToPcm(AudioClip clip)
     {
         var pcm = new short[clip.Samples.Length];
         for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
+    }
+
+    private static Sound Load(AudioClip clip)
+    {
+        var pcm = ToPcm(clip);
         // Raylib copies the samples into its own buffer, so the pinned array is only needed during the call.
         fixed (short* data = pcm)
         {
@@ -107,5 +129,66 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         public void Dispose() => Raylib.UnloadSoundAlias(sound);
+    }
+
+    /// <summary>A looping voice: a stream refilled from the clip, wrapping at its end, whenever a half of it has played.</summary>
+    private sealed class StreamVoice(AudioStream stream, short[] pcm, int channels) : IAudioVoice
+    {
+        private readonly short[] chunk = new short[StreamFrames * channels];
+        private int cursor;
+        private bool playing;
+        private bool paused;
+
+        public void Play()
+        {
+            cursor = 0;
+            playing = true;
+            paused = false;
+            Raylib.StopAudioStream(stream);
+            TopUp();
+            Raylib.PlayAudioStream(stream);
+        }
+
+        public void Stop()
+        {
+            playing = false;
+            Raylib.StopAudioStream(stream);
+        }
+
+        public void Pause()
+        {
+            paused = true;
+            Raylib.PauseAudioStream(stream);
+        }
+
+        public void Resume()
+        {
+            paused = false;
+            Raylib.ResumeAudioStream(stream);
+        }
+
+        public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(stream, volume);
+        public void SetPitch(float pitch) => Raylib.SetAudioStreamPitch(stream, pitch);
+
+        public void KeepAlive(bool loop)
+        {
+            if (playing && !paused) TopUp();
+        }
+
+        public void Dispose() => Raylib.UnloadAudioStream(stream);
+
+        private void TopUp()
+        {
+            if (pcm.Length == 0) return;
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                for (int i = 0; i < chunk.Length; i++)
+                {
+                    chunk[i] = pcm[cursor];
+                    if (++cursor == pcm.Length) cursor = 0;
+                }
+                fixed (short* data = chunk) Raylib.UpdateAudioStream(stream, data, StreamFrames);
+            }
+        }
     }
 }

@@ -79,6 +79,7 @@ public static class GameBoot
         KeyboardFocus.For(engine);
         engine.Vehicles();
         AudioSystem.For(engine);
+        Sound.UiClickSound.For(engine);
 
         InstalledServices? installed = null;
         StoredSettings settings;

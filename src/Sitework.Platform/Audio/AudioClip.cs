@@ -12,12 +12,18 @@ public sealed class AudioClip
         Samples = samples;
         SampleRate = sampleRate;
         Channels = channels;
+        float peak = 0f;
+        foreach (float v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        Peak = peak;
     }
 
     public string Name { get; }
     public float[] Samples { get; }
     public int SampleRate { get; }
     public int Channels { get; }
+
+    /// <summary>The loudest sample, as a magnitude; the mix uses it to keep the sum of all voices from clipping.</summary>
+    public float Peak { get; }
 
     /// <summary>Samples per channel.</summary>
     public int FrameCount => Samples.Length / Channels;

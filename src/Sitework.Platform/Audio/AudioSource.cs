@@ -1,13 +1,24 @@
 namespace Sitework.Platform.Audio;
 
+/// <summary>Which of the player's volume settings a source answers to.</summary>
+public enum AudioGroup
+{
+    Effects,
+    Music,
+}
+
 /// <summary>Plays one clip at a time: volume, pitch, looping; stops when its object stops being live.</summary>
 public sealed class AudioSource : Component
 {
     private IAudioVoice? voice;
     private AudioClip? voiceClip;
+    private bool voiceLoops;
+    private bool voiceHeld;
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
+    private float gain = 1f;
+    private bool ignoreListenerPause;
 
     public AudioClip? Clip
     {
@@ -20,13 +31,14 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>This source's own loudness, 0..1; its group's volume and the mix limit scale it on the way out.</summary>
     public float Volume
     {
         get => volume;
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            voice?.SetVolume(volume);
+            voice?.SetVolume(OutputVolume);
         }
     }
 
@@ -43,12 +55,33 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
+    public AudioGroup Group { get; set; }
+
+    /// <summary>
+    /// Keeps sounding while the listener is paused: sounds that belong to the pause itself (a button's click, the
+    /// sting of an outcome). Losing the window's focus still holds it.
+    /// </summary>
+    public bool IgnoreListenerPause
+    {
+        get => ignoreListenerPause;
+        set
+        {
+            ignoreListenerPause = value;
+            if (IsLive) UpdateHold();
+        }
+    }
 
     /// <summary>Playing, including while the listener is paused; false once a non-looping clip has ended.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Playing and not held by a pause: what the mix counts.</summary>
+    public bool IsSounding => IsPlaying && !voiceHeld;
+
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
+
+    /// <summary>What reaches the device: the source's volume times its group's volume and the mix limit.</summary>
+    public float OutputVolume => volume * gain;
 
     private AudioSystem System => AudioSystem.For(Engine);
 
@@ -56,18 +89,11 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !IsLive) return;
         var system = System;
-        if (voice == null || voiceClip != clip)
-        {
-            voice?.Dispose();
-            voice = system.Device.CreateVoice(clip);
-            voiceClip = clip;
-        }
-        voice.SetVolume(volume);
-        voice.SetPitch(pitch);
-        voice.Play();
-        if (system.IsHeld) voice.Pause();
         Time = 0f;
         IsPlaying = true;
+        gain = system.GainFor(this);
+        StartVoice(system);
+        system.Remix();
     }
 
     public void Stop()
@@ -78,9 +104,25 @@ public sealed class AudioSource : Component
         voice?.Stop();
     }
 
+    private void StartVoice(AudioSystem system)
+    {
+        if (voice == null || voiceClip != clip || voiceLoops != Loop)
+        {
+            voice?.Dispose();
+            voice = system.Device.CreateVoice(clip!, Loop);
+            voiceClip = clip;
+            voiceLoops = Loop;
+        }
+        voice.SetVolume(OutputVolume);
+        voice.SetPitch(pitch);
+        voice.Play();
+        voiceHeld = system.Holds(this);
+        if (voiceHeld) voice.Pause();
+    }
+
     internal void Advance(float realSeconds)
     {
-        if (!IsPlaying || clip == null) return;
+        if (!IsPlaying || voiceHeld || clip == null) return;
         Time += realSeconds * pitch;
         if (Time >= clip.Length)
         {
@@ -94,11 +136,34 @@ public sealed class AudioSource : Component
         voice?.KeepAlive(Loop);
     }
 
-    internal void OnHoldChanged(bool held)
+    /// <summary>Sets the share of <see cref="Volume"/> that reaches the device, telling the voice only on a change.</summary>
+    internal void ApplyGain(float value)
     {
+        if (value == gain) return;
+        gain = value;
+        voice?.SetVolume(OutputVolume);
+    }
+
+    /// <summary>Pauses or resumes the voice when the pauses that apply to this source change.</summary>
+    internal void UpdateHold()
+    {
+        bool held = System.Holds(this);
+        if (held == voiceHeld) return;
+        voiceHeld = held;
         if (!IsPlaying || voice == null) return;
         if (held) voice.Pause();
         else voice.Resume();
+    }
+
+    /// <summary>The output device changed: a sound that was playing goes on through the new one, from its start.</summary>
+    internal void Rebind(AudioSystem system)
+    {
+        voice?.Dispose();
+        voice = null;
+        voiceClip = null;
+        if (!IsPlaying || clip == null) return;
+        Time = 0f;
+        StartVoice(system);
     }
 
     internal void ReleaseVoice()
@@ -112,6 +177,7 @@ public sealed class AudioSource : Component
     protected internal override void OnComponentEnable()
     {
         System.Add(this);
+        voiceHeld = System.Holds(this);
         if (PlayOnAwake) Play();
     }
 

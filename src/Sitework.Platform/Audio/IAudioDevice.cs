@@ -6,8 +6,11 @@ public interface IAudioDevice : IDisposable
     /// <summary>False when no sound can be heard (no device); the game then runs silent.</summary>
     bool IsAudible { get; }
 
-    /// <summary>A playable voice for the clip; one per audio source, so sources never cut each other off.</summary>
-    IAudioVoice CreateVoice(AudioClip clip);
+    /// <summary>
+    /// A playable voice for the clip; one per audio source, so sources never cut each other off. A looping voice
+    /// runs on into its start with no gap.
+    /// </summary>
+    IAudioVoice CreateVoice(AudioClip clip, bool loop);
 
     /// <summary>Volume of everything, 0..1.</summary>
     void SetMasterVolume(float volume);
@@ -23,7 +26,7 @@ public interface IAudioVoice : IDisposable
     void SetVolume(float volume);
     void SetPitch(float pitch);
 
-    /// <summary>Called once a frame while the voice should be sounding; a looping voice restarts here when it ran out.</summary>
+    /// <summary>Called once a frame while the voice should be sounding; a looping voice tops up its output here.</summary>
     void KeepAlive(bool loop);
 }
 
@@ -31,7 +34,7 @@ public interface IAudioVoice : IDisposable
 public sealed class NullAudioDevice : IAudioDevice
 {
     public bool IsAudible => false;
-    public IAudioVoice CreateVoice(AudioClip clip) => NullVoice.Instance;
+    public IAudioVoice CreateVoice(AudioClip clip, bool loop) => NullVoice.Instance;
     public void SetMasterVolume(float volume) { }
     public void Dispose() { }
 

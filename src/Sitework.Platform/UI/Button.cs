@@ -9,6 +9,8 @@ public sealed class Button : Selectable
 
     protected override void Released(Vector2 windowPoint, bool overSelf)
     {
-        if (overSelf) OnClick.Invoke(Engine);
+        if (!overSelf) return;
+        EventSystem.For(Engine).RaiseButtonClicked();
+        OnClick.Invoke(Engine);
     }
 }

@@ -61,6 +61,11 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>A UI element that catches presses is under the pointer this frame.</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>Raised as any button, on the UI or the toolkit layer, is clicked (before its own listeners run).</summary>
+    public event Action? ButtonClicked;
+
+    internal void RaiseButtonClicked() => ButtonClicked?.Invoke();
+
     void IEngineSystem.OnFrameStart()
     {
         input.SampleIfNeeded();
@@ -148,7 +153,7 @@ public sealed class EventSystem : IEngineSystem
                 {
                     button.IsPressed = false;
                     bool over = !PointerOverUi && toolkit.HitTest(engine, pointer) == button;
-                    if (over && button.AcceptsPresses) button.OnClick.Invoke(engine);
+                    if (over && button.AcceptsPresses) { RaiseButtonClicked(); button.OnClick.Invoke(engine); }
                 }
                 break;
             case PressLayer.World:

@@ -70,6 +70,9 @@ public sealed partial class GamePlayScript : Script, IRatePopupOverlays
     /// <summary>The camera button's place in its cycle (0, 1 or 2); the camera button itself comes with the cameras.</summary>
     public int CameraCycle => countForCam;
 
+    /// <summary>The countdown's seconds left, as the timer shows them before rounding.</summary>
+    public float SecondsLeft => Count;
+
     protected override void Awake()
     {
         Time.TimeScale = 1f;

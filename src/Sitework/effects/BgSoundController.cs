@@ -5,8 +5,9 @@ using Sitework.Scenes.Settings;
 namespace Sitework.Effects;
 
 /// <summary>
-/// Keeps the menu music playing across scene loads: the first music object lives on, and a copy in a scene
-/// loaded later removes itself at once. The music itself is the audio source on the same object.
+/// Keeps the music playing across scene loads: the first music object lives on, and a copy in a scene loaded
+/// later removes itself at once. The music itself is the audio source on the same object; the player's music
+/// volume reaches it through its group.
 /// </summary>
 public sealed class BgSoundController : Script
 {
@@ -18,38 +19,30 @@ public sealed class BgSoundController : Script
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.Engine == Engine)
         {
+            instance.TakeVolumeOf(GetComponent<AudioSource>());
             Engine.DestroyImmediate(gameObject);
             return;
         }
         instance = this;
         DontDestroyOnLoad(gameObject);
-    }
-
-    private AudioSource? music;
-    private float fullVolume;
-    private GameSettings? settings;
-
-    protected override void Start()
-    {
-        music = GetComponent<AudioSource>();
-        if (music == null) return;
-        // The volume set up with the music is its loudest; the player's music setting scales it.
-        fullVolume = music.Volume;
-        settings = GameSettings.For(Engine);
-        settings.Changed += ApplyVolume;
-        ApplyVolume("");
+        // The stored volumes reach the audio system before the music is first heard.
+        GameSettings.For(Engine);
     }
 
     protected override void OnDestroy()
     {
-        if (settings != null) settings.Changed -= ApplyVolume;
         if (instance == this) instance = null;
     }
 
-    private void ApplyVolume(string _)
+    /// <summary>
+    /// Each scene's copy is set up as loud as the music should be in that scene (quieter under the engines of
+    /// the site); the one music that plays on takes that volume, and nothing else, from it.
+    /// </summary>
+    private void TakeVolumeOf(AudioSource? copy)
     {
-        if (music != null && settings != null) music.Volume = fullVolume * settings.MusicVolume;
+        var music = GetComponent<AudioSource>();
+        if (music != null && copy != null) music.Volume = copy.Volume;
     }
 }

@@ -40,7 +40,7 @@ public sealed class ShowcaseScene
         if (ExtraProps > 0) BuildPropField(scene.CreateObject("PropField"), ExtraProps);
         if (Hud) ShowcaseHud.Build(scene, camera);
         if (Music)
-            scene.CreateObject("AudioSource").AddComponent<AudioSource>(a => { a.Clip = Sounds.MusicLoop(Seed); a.Loop = true; a.Volume = 0.4f; a.PlayOnAwake = true; });
+            scene.CreateObject("AudioSource").AddComponent<AudioSource>(a => { a.Clip = Sounds.MusicLoop(Seed); a.Loop = true; a.Group = AudioGroup.Music; a.Volume = 0.4f; a.PlayOnAwake = true; });
     }
 
     private static Camera BuildCamera(Scene scene)

@@ -6,31 +6,9 @@ namespace Sitework.Tests.Audio;
 public class AudioSourceTests
 {
     private readonly TestEngine t = new();
-    private readonly RecordingDevice device = new();
+    private readonly FakeAudioDevice device = new();
 
     public AudioSourceTests() => AudioSystem.For(t.Engine).Device = device;
-
-    /// <summary>Writes down what the audio system asked of the sound output.</summary>
-    private sealed class RecordingDevice : IAudioDevice
-    {
-        public List<string> Calls { get; } = new();
-        public bool IsAudible => true;
-        public IAudioVoice CreateVoice(AudioClip clip) => new Voice(this, clip.Name);
-        public void SetMasterVolume(float volume) => Calls.Add($"master {volume:0.##}");
-        public void Dispose() { }
-
-        private sealed class Voice(RecordingDevice device, string clip) : IAudioVoice
-        {
-            public void Play() => device.Calls.Add("play " + clip);
-            public void Stop() => device.Calls.Add("stop " + clip);
-            public void Pause() => device.Calls.Add("pause " + clip);
-            public void Resume() => device.Calls.Add("resume " + clip);
-            public void SetVolume(float volume) => device.Calls.Add($"volume {clip} {volume:0.##}");
-            public void SetPitch(float pitch) { }
-            public void KeepAlive(bool loop) { }
-            public void Dispose() => device.Calls.Add("release " + clip);
-        }
-    }
 
     private static AudioClip Clip(float seconds, string name = "clip") => new(name, new float[(int)(seconds * 1000)], 1000);
 

@@ -13,6 +13,21 @@ public class SoundsTests
         { "music", Sounds.MusicLoop(), true },
         { "chime", Sounds.Chime(), false },
         { "click", Sounds.Click(), false },
+        { "reverse beep", Sounds.ReverseBeep(), true },
+        { "scrape", Sounds.Scrape(), true },
+        { "motor", Sounds.Motor(), true },
+        { "car engine", Sounds.CarEngine(), true },
+        { "dig", Sounds.Dig(), false },
+        { "dump", Sounds.Dump(), false },
+        { "thump", Sounds.Thump(), false },
+        { "clank", Sounds.Clank(), false },
+        { "horn", Sounds.Horn(), false },
+        { "impact", Sounds.Impact(), false },
+        { "tick", Sounds.Tick(), false },
+        { "win", Sounds.WinSting(), false },
+        { "fail", Sounds.FailSting(), false },
+        { "time over", Sounds.TimeOverSting(), false },
+        { "placed", Sounds.Placed(), false },
     };
 
     [Theory]

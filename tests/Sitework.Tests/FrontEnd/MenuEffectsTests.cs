@@ -56,7 +56,7 @@ public sealed class MenuEffectsTests
         fx.Load(SceneNames.MainMenu);
         var first = BgSoundController.Instance!;
         var source = first.GetComponent<AudioSource>()!;
-        float full = source.Volume / 0.5f;
+        float full = source.OutputVolume / 0.5f;
 
         fx.Load(SceneNames.Levels);
         fx.Load(SceneNames.MainMenu);
@@ -64,7 +64,7 @@ public sealed class MenuEffectsTests
         Assert.Same(first, BgSoundController.Instance);
         Assert.Single(fx.Engine.Objects.All, o => o.Name == "MenuMusic" && !o.IsDestroyed);
         GameSettings.For(fx.Engine).SetMusicVolume(0.2f);
-        Assert.Equal(full * 0.2f, source.Volume, 4);
+        Assert.Equal(full * 0.2f, source.OutputVolume, 4);
     }
 
     [Fact]

@@ -55,6 +55,7 @@ public sealed class GamePlayWorldBuilder
 
         var truck = fleet.Cranes;
         var sprayTruck = cars[4].Transform;
+        Sound.SiteSounds.Build(scene, cars, Traffic, camera, sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)?.GameObject);
         result = new GamePlayWorld
         {
             PlayerCars = cars,

@@ -44,6 +44,8 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
     {
         toolkit.Camera(scene, "MenuCamera", 0f, CameraClear.Color, Color.FromHex("#0E1C2E"));
         toolkit.Sprite(scene, "Backdrop", MenuArt.Backdrop, new Vector3(0f, 0f, 5f), new Vector2(BackdropScale));
+        // Back from a mission, the music returns to its menu volume here.
+        Sound.MusicObject.Build(scene, "MenuMusic", Sound.MusicObject.MenuVolume);
         var header = scene.CreateObject("Header");
         MenuToolkit.Place(header, new Vector3(0f, HeaderY, 0f));
         toolkit.Label(header, "Text", "SELECT A MISSION", 0.4f, SitePalette.ConstructionYellow);

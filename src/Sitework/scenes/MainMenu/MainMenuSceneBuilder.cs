@@ -27,7 +27,6 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private const float TitleStartY = 4.2f;
     private const float CornerX = 4.05f;
     private const float CornerY = 1.72f;
-    private const float MusicVolume = 0.45f;
     private static readonly Vector2 ButtonScale = new(0.72f);
     private const float TitleScale = 0.75f;
 
@@ -112,15 +111,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             m.PackageName = package;
             m.InterstitialIds = [InterstitialUnit];
         });
-        var music = scene.CreateObject("MenuMusic");
-        music.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = Sounds.MusicLoop(seed);
-            a.Loop = true;
-            a.Volume = MusicVolume;
-            a.PlayOnAwake = true;
-        });
-        music.AddComponent<BgSoundController>();
+        Sound.MusicObject.Build(scene, "MenuMusic", Sound.MusicObject.MenuVolume);
         scene.CreateObject("Analytics").AddComponent<AnalyticsScript>();
     }
 }

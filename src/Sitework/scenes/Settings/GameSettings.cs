@@ -23,9 +23,9 @@ public interface IDisplaySettingsTarget : IEngineSystem
 
 /// <summary>
 /// The player's settings: volumes, display, steering and camera. Each is stored under its own "settings." key the
-/// moment it changes and applied at once: the master volume to the audio system, the display to the
+/// moment it changes and applied at once: the three volumes to the audio system, the display to the
 /// <see cref="IDisplaySettingsTarget"/>, and everything through <see cref="Changed"/> to whoever listens (the
-/// music object, the vehicle and camera controls). Read from the stored settings when created.
+/// vehicle and camera controls). Read from the stored settings when created.
 /// </summary>
 public sealed class GameSettings : IEngineSystem
 {
@@ -144,7 +144,7 @@ public sealed class GameSettings : IEngineSystem
     /// <summary>Applies every setting, as at start.</summary>
     public void ApplyAll()
     {
-        AudioSystem.For(engine).Volume = MasterVolume;
+        ApplyVolumes();
         engine.GetSystem<IDisplaySettingsTarget>()?.ApplyDisplay(Fullscreen, Window);
         Changed?.Invoke("");
     }
@@ -163,9 +163,17 @@ public sealed class GameSettings : IEngineSystem
 
     private void Apply(string key)
     {
-        if (key == MasterVolumeKey) AudioSystem.For(engine).Volume = MasterVolume;
+        if (key is MasterVolumeKey or MusicVolumeKey or EffectsVolumeKey) ApplyVolumes();
         if (key is FullscreenKey or WindowSizeKey) engine.GetSystem<IDisplaySettingsTarget>()?.ApplyDisplay(Fullscreen, Window);
         Changed?.Invoke(key);
+    }
+
+    private void ApplyVolumes()
+    {
+        var audio = AudioSystem.For(engine);
+        audio.Volume = MasterVolume;
+        audio.MusicVolume = MusicVolume;
+        audio.EffectsVolume = EffectsVolume;
     }
 
     private float ReadFloat(string key, float fallback, float min, float max) =>

@@ -45,7 +45,7 @@ public sealed class CraneWork
     private const float PlacedVolume = 0.55f;
 
     /// <summary>The sound of a load set down, shared by every placed model.</summary>
-    private readonly Platform.Audio.AudioClip placedSound = Content.Sounds.Placed();
+    private readonly Platform.Audio.AudioClip placedSound = Sound.SoundBank.Placed;
 
     /// <summary>
     /// A model that appears where a load has been set down, inactive until then; when it appears it thuds and

@@ -56,8 +56,8 @@ public sealed class CameraRigBuilder
 
     public static SceneObject Audio(Scene scene)
     {
-        var audio = scene.CreateObject("AudioSource");
-        audio.AddComponent<AudioSource>();
+        // The site's music, quieter than the menus' so the engines carry over it.
+        var audio = Sound.MusicObject.Build(scene, "AudioSource", Core.GamePlayScript.SceneVolume);
         return audio;
     }
 }

@@ -49,8 +49,15 @@ public sealed class LightsMission : IMissionContent
         MissionSite.Slot(group, "masts", LevelSites.TowerCircle(crane, 0f));
         MissionSite.Slot(group, "rings", Descriptor.SpawnPosition with { Y = 0f });
         MissionSite.Slot(group, "finish zone", LevelSites.FinishZone7);
-        MissionSite.CraneView(group, SiteLayout.TowerCraneC);
+        MissionSite.CraneView(group, SiteLayout.TowerCraneC, WorkSideView);
     }
+
+    /// <summary>
+    /// The crane view stands on the side of the work, high over the middle of the arc from the masts to the lorry,
+    /// so that neither the masts nor the lorry ever lie behind the tower: seen from the south, the hook vanished
+    /// behind the tower at the two middle masts.
+    /// </summary>
+    private static readonly Vector3 WorkSideView = new(25f, 50f, 43f);
 
     /// <summary>A mast's top sits just under the hook's height, where the hook sets its light.</summary>
     private const float MastHeight = 4.3f;

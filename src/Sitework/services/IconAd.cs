@@ -56,7 +56,17 @@ public sealed class IconAd
     public void SetPicture(DecodedPicture picture)
     {
         // The decoded pixels become the texture's own: one copy of the picture, not two.
-        var texture = new TextureData(picture.Width, picture.Height, picture.Rgba, "icon " + bundle_id) { Wrap = TextureWrap.Clamp };
+        UseTexture(new TextureData(picture.Width, picture.Height, picture.Rgba, "icon " + bundle_id) { Wrap = TextureWrap.Clamp });
+    }
+
+    /// <summary>Shows the icon of another entry that names the same picture, from its texture rather than a copy.</summary>
+    public void ShareIcon(IconAd other)
+    {
+        if (other.myTexture != null) UseTexture(other.myTexture);
+    }
+
+    private void UseTexture(TextureData texture)
+    {
         myTexture = texture;
         spriteRunTime = new Sprite(texture, bundle_id, 0, 0, texture.Width, texture.Height, new System.Numerics.Vector2(0.5f, 0.5f));
         ready = true;

@@ -183,18 +183,26 @@ public sealed class ServerIconAD : Script
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownPackage);
         // Only the entries the panel has a slot for are shown, so only their icons are worth a download: a long feed
         // must not turn into a download, and a decoded picture in memory, for every record in it.
-        for (int i = 0; i < fetchedAds.Count && i < iconsPlacements.Length; i++) StartCoroutine(DownloadIcon(fetchedAds[i]));
+        // Entries that name the same picture share one download and one texture.
+        var shown = fetchedAds.Take(iconsPlacements.Length);
+        foreach (var sameLink in shown.GroupBy(ad => ad.image_link, StringComparer.Ordinal)) StartCoroutine(DownloadIcon(sameLink.Key, sameLink.ToArray()));
         adsFetched = true;
         for (int i = 0; i < fetchedAds.Count && i < iconsPlacements.Length; i++) iconsPlacements[i].SetActive(true);
         if (fetchedAds.Count == 0) AdsPanel?.SetActive(false);
     }
 
-    private IEnumerator DownloadIcon(IconAd ad)
+    private IEnumerator DownloadIcon(string link, IconAd[] ads)
     {
-        var request = Web!.GetPicture(ad.image_link);
+        var request = Web!.GetPicture(link);
         yield return request;
-        if (request.IsNetworkError || request.IsHttpError || request.Picture == null) yield break;
-        ad.SetPicture(request.Picture);
+        if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
+        {
+            string reason = request.IsNetworkError ? request.Result.Web.Error ?? "network error" : "status " + request.Result.Web.StatusCode;
+            Engine.Log.Info($"cross-promotion icon not shown, {Shorten(link)}: {Shorten(reason)}");
+            yield break;
+        }
+        ads[0].SetPicture(request.Picture);
+        foreach (var ad in ads.Skip(1)) ad.ShareIcon(ads[0]);
     }
 
     private static string Shorten(string text)

@@ -1,5 +1,4 @@
 using System.Net;
-using StbImageSharp;
 
 namespace Sitework.Services;
 
@@ -17,6 +16,7 @@ public sealed class WebClient : IDisposable
     public WebClient(WebLimits? limits = null, HttpMessageHandler? handler = null)
     {
         Limits = limits ?? new WebLimits();
+        Pictures = new PictureDecodeQueue(new PictureDecoder(Limits, new IconMemory(Limits.MaxIconMemoryBytes)), Limits.DecodeTimeout);
         // The timeout is per request (below), covering the body too; the client's own would stop at the headers.
         // Redirects are followed here, hop by hop, so every hop is held to the http/https rule.
         http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
@@ -26,6 +26,9 @@ public sealed class WebClient : IDisposable
     }
 
     public WebLimits Limits { get; }
+
+    /// <summary>Where downloaded pictures are decoded, and the icon memory they share.</summary>
+    public PictureDecodeQueue Pictures { get; }
 
     /// <summary>More redirects than this in a row end the request.</summary>
     public const int MaxRedirects = 5;
@@ -106,11 +109,19 @@ public sealed class WebClient : IDisposable
 
     private async Task<PictureResult> FetchPictureAsync(string? url)
     {
-        var web = await FetchAsync(url, Limits.MaxPictureBytes).ConfigureAwait(false);
-        if (web.IsNetworkError || web.IsHttpError) return new PictureResult(web, null);
-        string? problem = PictureDecoder.TryDecode(web.Body, Limits.MaxPictureSide, out var picture);
-        // A body that is not a picture counts as a failed download, like a broken link would.
-        return problem == null ? new PictureResult(web, picture) : new PictureResult(WebResult.NetworkError(problem), null);
+        try
+        {
+            var web = await FetchAsync(url, Limits.MaxPictureBytes).ConfigureAwait(false);
+            if (web.IsNetworkError || web.IsHttpError) return new PictureResult(web, null);
+            var (picture, problem) = await Pictures.DecodeAsync(web.Body).ConfigureAwait(false);
+            // A body that is not a picture counts as a failed download, like a broken link would.
+            return picture != null ? new PictureResult(web, picture) : new PictureResult(WebResult.NetworkError(problem ?? "no picture"), null);
+        }
+        catch (Exception e)
+        {
+            // The request promises never to fault; whatever slipped past the cases above ends this download only.
+            return new PictureResult(WebResult.NetworkError($"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}"), null);
+        }
     }
 
     /// <summary>Reads at most <paramref name="maxBytes"/>; null when the stream holds more.</summary>
@@ -128,30 +139,4 @@ public sealed class WebClient : IDisposable
     }
 
     private static WebResult TooLarge(int maxBytes) => WebResult.NetworkError($"the answer is larger than {maxBytes} bytes");
-}
-
-/// <summary>Decodes PNG and JPEG pictures to RGBA with StbImageSharp, refusing oversized ones before decoding.</summary>
-public static class PictureDecoder
-{
-    /// <summary>Null on success, else why the bytes were refused.</summary>
-    public static string? TryDecode(byte[] bytes, int maxSide, out DecodedPicture? picture)
-    {
-        picture = null;
-        try
-        {
-            using var probe = new MemoryStream(bytes, writable: false);
-            var info = ImageInfo.FromStream(probe);
-            if (info == null) return "the answer is not a picture";
-            if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > maxSide || info.Value.Height > maxSide)
-                return $"the picture is {info.Value.Width}×{info.Value.Height}, over the {maxSide}-pixel limit";
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            picture = new DecodedPicture(image.Width, image.Height, image.Data);
-            return null;
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException
-                                       or IOException or OverflowException)
-        {
-            return "the picture could not be decoded: " + e.Message;
-        }
-    }
 }

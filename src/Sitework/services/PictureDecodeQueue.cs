@@ -1,0 +1,85 @@
+namespace Sitework.Services;
+
+/// <summary>
+/// Runs icon decodes off the main thread, one at a time, each within a deadline counted from when it was asked
+/// for. One at a time keeps a hostile feed to a single busy core at most. A decode still running at its deadline
+/// is abandoned: the caller is answered at once, the decoder is told to stop, and whatever it still produces is
+/// dropped and its memory given back. One still waiting for its turn at its deadline is never started.
+/// </summary>
+public sealed class PictureDecodeQueue
+{
+    private readonly SemaphoreSlim turn = new(1, 1);
+    private readonly PictureDecoder decoder;
+    private readonly TimeSpan deadline;
+
+    public PictureDecodeQueue(PictureDecoder decoder, TimeSpan deadline)
+    {
+        this.decoder = decoder;
+        this.deadline = deadline;
+    }
+
+    public PictureDecoder Decoder => decoder;
+
+    /// <summary>Completes with the picture, or without one and the reason; never faults.</summary>
+    public async Task<(DecodedPicture? Picture, string? Problem)> DecodeAsync(byte[] bytes)
+    {
+        var overrun = new CancellationTokenSource(deadline);
+        try
+        {
+            await turn.WaitAsync(overrun.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            overrun.Dispose();
+            return (null, Overran);
+        }
+        var job = new DecodeJob(decoder, bytes);
+        var run = Task.Run(() =>
+        {
+            try
+            {
+                job.Run(overrun.Token);
+            }
+            finally
+            {
+                overrun.Dispose();
+                turn.Release();
+            }
+        });
+        try
+        {
+            await run.WaitAsync(overrun.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            // The deadline passed first; the job may still have finished in the same moment.
+        }
+        return job.Take();
+    }
+
+    private string Overran => $"the picture was not decoded within {deadline.TotalSeconds:0.###} s";
+
+    /// <summary>One decode, handed over exactly once: to its caller, or, once abandoned, back to the memory pool.</summary>
+    private sealed class DecodeJob(PictureDecoder decoder, byte[] bytes)
+    {
+        private const int Running = 0, Finished = 1, Abandoned = 2;
+
+        private int state = Running;
+        private DecodedPicture? picture;
+        private string? problem;
+
+        public void Run(CancellationToken stop)
+        {
+            problem = decoder.TryDecode(bytes, stop, out picture);
+            if (Interlocked.CompareExchange(ref state, Finished, Running) == Abandoned && picture != null)
+                decoder.Memory.Release(picture.Rgba.Length);
+        }
+
+        public (DecodedPicture?, string?) Take()
+        {
+            if (Interlocked.CompareExchange(ref state, Abandoned, Running) == Running)
+                return (null, "the picture took too long to decode, so it was abandoned");
+            return (picture, problem);
+        }
+    }
+}

@@ -11,6 +11,7 @@ public sealed class PictureDecodeQueue
     private readonly SemaphoreSlim turn = new(1, 1);
     private readonly PictureDecoder decoder;
     private readonly TimeSpan deadline;
+    private int running;
 
     public PictureDecodeQueue(PictureDecoder decoder, TimeSpan deadline)
     {
@@ -19,6 +20,9 @@ public sealed class PictureDecodeQueue
     }
 
     public PictureDecoder Decoder => decoder;
+
+    /// <summary>Decodes running now, abandoned ones included, until they end.</summary>
+    public int Running => Volatile.Read(ref running);
 
     /// <summary>Completes with the picture, or without one and the reason; never faults.</summary>
     public async Task<(DecodedPicture? Picture, string? Problem)> DecodeAsync(byte[] bytes)
@@ -34,6 +38,7 @@ public sealed class PictureDecodeQueue
             return (null, Overran);
         }
         var job = new DecodeJob(decoder, bytes);
+        Interlocked.Increment(ref running);
         var run = Task.Run(() =>
         {
             try
@@ -43,6 +48,7 @@ public sealed class PictureDecodeQueue
             finally
             {
                 overrun.Dispose();
+                Interlocked.Decrement(ref running);
                 turn.Release();
             }
         });

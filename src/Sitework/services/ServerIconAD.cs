@@ -141,15 +141,17 @@ public sealed class ServerIconAD : Script
                 continue;
             }
             FetchAttempts++;
-            long sent = RealClock.GetTimestamp();
             var request = Web!.GetText(url);
             yield return request;
+            // Counted from the failed answer rather than the sending, so the server sees at least the whole wait
+            // between two requests, however long the first took to get there.
+            long answered = RealClock.GetTimestamp();
             if (request.IsNetworkError || request.ResponseCode != 200)
             {
                 ReportFailure(request.IsNetworkError ? request.Result.Error ?? "network error" : "status " + request.ResponseCode);
                 yield return new WaitForSeconds(waitTime);
                 var spacing = TimeSpan.FromSeconds(waitTime);
-                while (RealClock.GetElapsedTime(sent) < spacing) yield return null;
+                while (RealClock.GetElapsedTime(answered) < spacing) yield return null;
                 LengthenWait();
                 continue;
             }

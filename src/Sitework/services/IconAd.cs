@@ -34,8 +34,9 @@ public sealed class IconAd
         {
             document = JsonDocument.Parse(json);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: text that is not even valid Unicode, such as half a character left by the cut.
             return false;
         }
         using (document)

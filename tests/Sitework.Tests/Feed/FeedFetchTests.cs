@@ -9,12 +9,18 @@ public sealed class FeedFetchTests
 {
     private const string Bad = "{\"id\":9,\"bundle_id\":\"com.example.broken\" \"active\":true}";
 
+    /// <summary>A character of two UTF-16 halves where the comma between two records belongs: cutting off the
+    /// first half leaves the next record starting with half a character, which no JSON reader takes.</summary>
+    private const string WideSeparator = "\U0001F600";
+
     public static TheoryData<string, string> Bodies(string icon) => new()
     {
         { "[]", "" },
         { FeedOf(Record(1, "com.example.a", true, icon), Record(2, "com.example.b", true, icon)), "com.example.a,com.example.b" },
         { FeedOf(Record(1, OwnPackage, true, icon), Record(2, "com.example.off", false, icon), Record(3, "com.example.c", true, icon)), "com.example.c" },
         { FeedOf(Record(1, "com.example.a", true, icon), Bad, Record(3, "com.example.c", true, icon)), "com.example.a,com.example.c" },
+        { "[" + Record(1, "com.example.a", true, icon) + WideSeparator + Record(2, "com.example.b", true, icon) + "," + Record(3, "com.example.c", true, icon) + "]",
+          "com.example.a,com.example.c" },
     };
 
     public static TheoryData<string, string> Cases() => Bodies("{icon}");
@@ -34,7 +40,7 @@ public sealed class FeedFetchTests
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), kept);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < kept.Length), fx.Slots.Select(s => s.ActiveSelf));
         Assert.Equal(kept.Length > 0, fx.Panel!.ActiveSelf);
-        Assert.Equal(body.Contains(Bad) ? 1 : 0, fx.T.Log.Count("not valid JSON"));
+        Assert.Equal(body.Contains(Bad) || body.Contains(WideSeparator) ? 1 : 0, fx.T.Log.Count("not valid JSON"));
         Assert.Equal(1, server.Count("feed.json"));
     }
 

@@ -28,9 +28,11 @@ public sealed class PictureDecodeQueue
     public async Task<(DecodedPicture? Picture, string? Problem)> DecodeAsync(byte[] bytes)
     {
         var overrun = new CancellationTokenSource(deadline);
+        // Taken now: the job disposes the source when it ends, which may be before this caller looks again.
+        var token = overrun.Token;
         try
         {
-            await turn.WaitAsync(overrun.Token).ConfigureAwait(false);
+            await turn.WaitAsync(token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -43,7 +45,7 @@ public sealed class PictureDecodeQueue
         {
             try
             {
-                job.Run(overrun.Token);
+                job.Run(token);
             }
             finally
             {
@@ -54,7 +56,7 @@ public sealed class PictureDecodeQueue
         });
         try
         {
-            await run.WaitAsync(overrun.Token).ConfigureAwait(false);
+            await run.WaitAsync(token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {

@@ -4,25 +4,19 @@ namespace Sitework.Services;
 
 /// <summary>
 /// Sends the cross-promotion service's web requests on worker tasks, each with a timeout and a size cap, so the
-/// frame never waits on the network. Only http and https addresses are fetched. It owns its HTTP client and keeps
-/// the requests in flight, so a caller (a test) can await them.
+/// frame never waits on the network. Only http and https addresses are fetched. It keeps the requests in flight, so
+/// a caller (a test) can await them, and disposing it ends them.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
-    private readonly HttpClient http;
     private readonly List<Task> inFlight = new();
     private readonly object inFlightLock = new();
+    private readonly CancellationTokenSource closing = new();
 
-    public WebClient(WebLimits? limits = null, HttpMessageHandler? handler = null)
+    public WebClient(WebLimits? limits = null)
     {
         Limits = limits ?? new WebLimits();
         Pictures = new PictureDecodeQueue(new PictureDecoder(Limits, new IconMemory(Limits.MaxIconMemoryBytes)), Limits.DecodeTimeout);
-        // The timeout is per request (below), covering the body too; the client's own would stop at the headers.
-        // Redirects are followed here, hop by hop, so every hop is held to the http/https rule.
-        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
-        {
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
     }
 
     public WebLimits Limits { get; }
@@ -45,18 +39,59 @@ public sealed class WebClient : IDisposable
         lock (inFlightLock) return Task.WhenAll(inFlight.ToArray());
     }
 
+    /// <summary>Requests not finished yet; one that has just finished no longer counts, even before it is let go.</summary>
     public int InFlightCount
     {
-        get { lock (inFlightLock) return inFlight.Count; }
+        get
+        {
+            lock (inFlightLock) return inFlight.Count(t => !t.IsCompleted);
+        }
     }
 
-    public void Dispose() => http.Dispose();
+    /// <summary>Ends every request still in flight.</summary>
+    public void Dispose()
+    {
+        closing.Cancel();
+        closing.Dispose();
+    }
 
     /// <summary>True for an absolute http or https address with a host.</summary>
     public static bool IsWebAddress(string? url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>
+    /// A client for one request that opens one connection at most. A shared handler would send a request again,
+    /// up to three more times at once, to a server that hangs up before answering: four requests for every try of
+    /// the feed. The timeout is per request (below), covering the body too; the client's own would stop at the
+    /// headers. Redirects are followed by the caller, hop by hop, so every hop is held to the http/https rule.
+    /// </summary>
+    private static HttpClient OneConnectionClient()
+    {
+        int connections = 0;
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            ConnectCallback = async (context, token) =>
+            {
+                if (Interlocked.Increment(ref connections) > 1)
+                    throw new HttpRequestException($"{context.DnsEndPoint.Host} hung up without an answer; not asked again at once");
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+                    return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        };
+        return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
 
     private Task<T> Track<T>(Task<T> work)
     {
@@ -71,16 +106,29 @@ public sealed class WebClient : IDisposable
     private async Task<WebResult> FetchAsync(string? url, int maxBytes)
     {
         if (!IsWebAddress(url, out var uri)) return WebResult.NetworkError($"'{url}' is not an http or https address");
-        using var timeout = new CancellationTokenSource(Limits.Timeout);
+        CancellationTokenSource timeout;
+        try
+        {
+            timeout = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
+        }
+        catch (ObjectDisposedException)
+        {
+            return WebResult.NetworkError("the requests were closed");
+        }
+        timeout.CancelAfter(Limits.Timeout);
+        HttpClient? http = null;
         HttpResponseMessage? response = null;
         try
         {
             for (int hop = 0; ; hop++)
             {
+                http = OneConnectionClient();
                 response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
                 if ((int)response.StatusCode is < 300 or >= 400 || response.Headers.Location is not { } location) break;
                 response.Dispose();
                 response = null;
+                http.Dispose();
+                http = null;
                 if (hop >= MaxRedirects) return WebResult.NetworkError($"more than {MaxRedirects} redirects");
                 // A relative address is taken from where it was met; anything but http or https is refused.
                 if (!Uri.TryCreate(uri, location, out var next) || !IsWebAddress(next.AbsoluteUri, out uri))
@@ -104,6 +152,8 @@ public sealed class WebClient : IDisposable
         finally
         {
             response?.Dispose();
+            http?.Dispose();
+            timeout.Dispose();
         }
     }
 

@@ -1,3 +1,4 @@
+using Sitework.FeedServer;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Services;
 using static Sitework.Tests.Feed.FeedFixture;
@@ -77,6 +78,22 @@ public sealed class FeedFetchTests
         Assert.True(manager.adsFetched);
         Assert.Equal(2, manager.FetchAttempts);
         Assert.True(fx.T.Log.Contains("no complete answer within 0.2 s"));
+    }
+
+    [Fact]
+    public async Task A_server_that_hangs_up_is_asked_once_a_try_not_again_at_once_by_the_connection()
+    {
+        using var server = new HostileServer();
+        server.On("feed.json", new Misbehaviour.HangUp());
+        using var fx = new FeedFixture();
+        var manager = fx.Place(server.Url("feed.json"));
+
+        await fx.Pump(() => manager.FetchAttempts == 1 && manager.Web!.InFlightCount == 0);
+        Assert.Single(server.Requests);
+
+        await fx.Pump(() => manager.FetchAttempts == 2 && manager.Web!.InFlightCount == 0);
+        Assert.Equal((2, 2), (manager.FetchAttempts, server.Requests.Count));
+        Assert.False(manager.adsFetched);
     }
 
     [Fact]

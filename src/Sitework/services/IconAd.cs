@@ -53,7 +53,7 @@ public sealed class IconAd
         return true;
     }
 
-    /// <summary>Copies a downloaded picture into a texture of its own and makes the icon sprite of the whole of it.</summary>
+    /// <summary>Makes a downloaded picture a texture of this entry's own and the icon sprite the whole of it.</summary>
     public void SetPicture(DecodedPicture picture)
     {
         // The decoded pixels become the texture's own: one copy of the picture, not two.

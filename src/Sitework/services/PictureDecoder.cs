@@ -47,7 +47,7 @@ public sealed class PictureDecoder
             if (tooLarge != null) return tooLarge;
             long size = (long)width * height * BytesPerPixel;
             if (!Memory.TryReserve(size))
-                return $"the {width}×{height} picture does not fit in the {Memory.CapacityBytes / WebLimits.Kilobyte} KB left for icons";
+                return $"the {width}×{height} picture is over what is left of the {Memory.CapacityBytes / WebLimits.Kilobyte} KB icon memory";
             reserved = size;
             var rgba = new byte[size];
             string? problem = DecodeInto(codec, rgba, width, height, stop);

@@ -200,17 +200,20 @@ public sealed class ServerIconAD : Script
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
             string reason = request.IsNetworkError ? request.Result.Web.Error ?? "network error" : "status " + request.Result.Web.StatusCode;
-            Engine.Log.Info($"cross-promotion icon not shown, {Shorten(link)}: {Shorten(reason)}");
+            Engine.Log.Info($"cross-promotion icon not shown, {Shorten(link)}: {Shorten(reason, MaxReasonShown)}");
             yield break;
         }
         ads[0].SetPicture(request.Picture);
         foreach (var ad in ads.Skip(1)) ad.ShareIcon(ads[0]);
     }
 
-    private static string Shorten(string text)
+    private const int MaxRecordShown = 80;
+    private const int MaxReasonShown = 240;
+
+    /// <summary>One line of at most <paramref name="maxShown"/> characters, so a hostile feed cannot flood the log.</summary>
+    private static string Shorten(string text, int maxShown = MaxRecordShown)
     {
-        const int MaxShown = 80;
         text = text.ReplaceLineEndings(" ");
-        return text.Length <= MaxShown ? text : text[..MaxShown] + "…";
+        return text.Length <= maxShown ? text : text[..maxShown] + "…";
     }
 }

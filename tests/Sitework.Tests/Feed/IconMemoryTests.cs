@@ -58,7 +58,7 @@ public sealed class IconMemoryTests
 
         Assert.Equal(2, manager.fetchedAds.Count(a => a.ready));
         Assert.Equal(2 * one, manager.Web!.Pictures.Decoder.Memory.InUseBytes);
-        Assert.Equal(2, fx.T.Log.Count("left for icons"));
+        Assert.Equal(2, fx.T.Log.Count("KB icon memory"));
     }
 
     [Fact]

@@ -157,7 +157,7 @@ public sealed class PictureDecodeTests
         Assert.NotNull(first.Picture);
         Assert.NotNull(second.Picture);
         Assert.Null(third.Picture);
-        Assert.Contains("left for icons", third.Problem);
+        Assert.Contains("KB icon memory", third.Problem);
         Assert.Equal(2 * one, queue.Decoder.Memory.InUseBytes);
 
         queue.Decoder.Memory.Release(first.Picture!.Rgba.Length);

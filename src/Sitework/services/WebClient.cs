@@ -12,6 +12,7 @@ public sealed class WebClient : IDisposable
     private readonly List<Task> inFlight = new();
     private readonly object inFlightLock = new();
     private readonly CancellationTokenSource closing = new();
+    private int disposed;
 
     public WebClient(WebLimits? limits = null)
     {
@@ -51,6 +52,7 @@ public sealed class WebClient : IDisposable
     /// <summary>Ends every request still in flight.</summary>
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1) return;
         closing.Cancel();
         closing.Dispose();
     }

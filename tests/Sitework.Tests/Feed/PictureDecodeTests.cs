@@ -177,6 +177,24 @@ public sealed class PictureDecodeTests
     }
 
     [Theory]
+    [InlineData(SampleFormat.Png)]
+    [InlineData(SampleFormat.Jpeg)]
+    [InlineData(SampleFormat.Gif)]
+    [InlineData(SampleFormat.Bmp)]
+    public void A_decode_told_to_stop_stops_and_gives_its_memory_back(SampleFormat format)
+    {
+        var decoder = Queue().Decoder;
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+
+        string? problem = decoder.TryDecode(PictureSamples.Make(format, 64, 64), stop.Token, out var picture);
+
+        Assert.Null(picture);
+        Assert.Contains("too long", problem);
+        Assert.Equal(0, decoder.Memory.InUseBytes);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("<html><body>not found</body></html>")]
     [InlineData("\u0089PNG")]

@@ -27,8 +27,8 @@ public sealed class PictureDecodeQueue
     /// <summary>Completes with the picture, or without one and the reason; never faults.</summary>
     public async Task<(DecodedPicture? Picture, string? Problem)> DecodeAsync(byte[] bytes)
     {
-        var overrun = new CancellationTokenSource(deadline);
-        // Taken now: the job disposes the source when it ends, which may be before this caller looks again.
+        // The job only ever reads the token, which stays readable once its source is disposed here.
+        using var overrun = new CancellationTokenSource(deadline);
         var token = overrun.Token;
         try
         {
@@ -36,7 +36,6 @@ public sealed class PictureDecodeQueue
         }
         catch (OperationCanceledException)
         {
-            overrun.Dispose();
             return (null, Overran);
         }
         var job = new DecodeJob(decoder, bytes);
@@ -49,7 +48,6 @@ public sealed class PictureDecodeQueue
             }
             finally
             {
-                overrun.Dispose();
                 Interlocked.Decrement(ref running);
                 turn.Release();
             }

@@ -14,6 +14,9 @@ public sealed class PictureDecoder
 {
     public const int BytesPerPixel = 4;
 
+    /// <summary>More scans than any encoder writes for an icon (a progressive JPEG has about ten).</summary>
+    public const int MaxJpegScans = 100;
+
     /// <summary>Rows decoded between looks at the stop signal.</summary>
     public const int RowsPerBand = 32;
 
@@ -36,6 +39,8 @@ public sealed class PictureDecoder
         picture = null;
         var format = PictureFormats.Sniff(bytes);
         if (format == PictureFormat.Unknown) return "the answer is not a PNG, JPEG, GIF or BMP picture";
+        if (format == PictureFormat.Jpeg && PictureFormats.JpegScans(bytes) is var scans && scans > MaxJpegScans)
+            return $"the JPEG picture has {scans} scans, over the limit of {MaxJpegScans}";
         long reserved = 0;
         try
         {

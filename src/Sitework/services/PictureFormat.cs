@@ -12,6 +12,24 @@ public static class PictureFormats
     private static ReadOnlySpan<byte> BmpMark => "BM"u8;
 
     /// <summary>
+    /// How many scans a JPEG holds, counted by their start marks. A progressive JPEG may spread its picture over many
+    /// scans, and each costs a pass over the whole picture, so a small file of thousands of them is minutes of work that cannot be stopped.
+    /// The mark cannot stand inside coded data (a coded 0xFF is always followed by 0x00 or a restart mark).
+    /// </summary>
+    public static int JpegScans(ReadOnlySpan<byte> bytes)
+    {
+        const byte Mark = 0xFF, StartOfScan = 0xDA;
+        int scans = 0;
+        for (int i = bytes.IndexOf(Mark); i >= 0 && i + 1 < bytes.Length; )
+        {
+            if (bytes[i + 1] == StartOfScan) scans++;
+            int next = bytes[(i + 1)..].IndexOf(Mark);
+            i = next < 0 ? -1 : i + 1 + next;
+        }
+        return scans;
+    }
+
+    /// <summary>
     /// The format the bytes start like. Anything else (a layered document, a web page, random bytes) is
     /// <see cref="PictureFormat.Unknown"/> and never reaches a decoder.
     /// </summary>

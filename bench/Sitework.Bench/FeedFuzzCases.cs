@@ -147,6 +147,8 @@ public static class FeedFuzzCases
             yield return new($"{format} icon declaring {PictureSamples.HugeSide}² pixels", s => FeedOfIcons(s, M.Picture(PictureSamples.HugeHeader(format))),
                 ShownIcons: 0, Quick: format is SampleFormat.Png or SampleFormat.Bmp);
         }
+        yield return new("JPEG icons of 150 to 4 800 scans", s => FeedOfIcons(s,
+            [.. new[] { 150, 600, 2_400, 4_800 }.Select(n => M.Picture(PictureSamples.JpegOfScans(n, 16)))]), ShownIcons: 0, Quick: true);
         yield return new("icons over the download cap and sent slowly", s =>
         {
             var overCap = new byte[1024 * 1024 + 1];

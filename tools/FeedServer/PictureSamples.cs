@@ -57,6 +57,16 @@ public static class PictureSamples
         return bytes;
     }
 
+    /// <summary>A JPEG whose one scan is repeated <paramref name="scans"/> times, as a progressive picture adds passes.</summary>
+    public static byte[] JpegOfScans(int scans, int side = 32)
+    {
+        var jpeg = Make(SampleFormat.Jpeg, side, side);
+        int firstScan = Enumerable.Range(0, jpeg.Length - 1).First(i => jpeg[i] == 0xFF && jpeg[i + 1] == 0xDA);
+        int end = jpeg.Length - 2; // the end mark
+        var scan = jpeg[firstScan..end];
+        return [.. jpeg[..firstScan], .. Enumerable.Repeat(scan, scans).SelectMany(b => b), .. jpeg[end..]];
+    }
+
     public static byte[] Truncate(byte[] bytes, int length) => bytes[..Math.Clamp(length, 0, bytes.Length)];
 
     /// <summary>A copy with <paramref name="flips"/> bits flipped at places the seed picks.</summary>

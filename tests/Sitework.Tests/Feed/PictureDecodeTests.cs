@@ -138,12 +138,7 @@ public sealed class PictureDecodeTests
     [InlineData(5000, true)]
     public async Task A_jpeg_of_more_scans_than_an_icon_needs_is_refused_before_decoding(int scans, bool refused)
     {
-        var jpeg = PictureSamples.Make(SampleFormat.Jpeg, 32, 32);
-        int firstScan = Enumerable.Range(0, jpeg.Length - 1).First(i => jpeg[i] == 0xFF && jpeg[i + 1] == 0xDA);
-        int end = jpeg.Length - 2; // the end mark
-        // Every further scan repeats the first one's header and coded data, as a progressive picture would add passes.
-        var scan = jpeg[firstScan..end];
-        var bytes = jpeg[..firstScan].Concat(Enumerable.Repeat(scan, scans).SelectMany(b => b)).Concat(jpeg[end..]).ToArray();
+        var bytes = PictureSamples.JpegOfScans(scans);
         Assert.Equal(scans, PictureFormats.JpegScans(bytes));
 
         var (picture, problem) = await Decode(Queue(), bytes);

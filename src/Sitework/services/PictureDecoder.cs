@@ -38,6 +38,7 @@ public sealed class PictureDecoder
     {
         picture = null;
         var format = PictureFormats.Sniff(bytes);
+        string name = format.ToString().ToUpperInvariant();
         if (format == PictureFormat.Unknown) return "the answer is not a PNG, JPEG, GIF or BMP picture";
         if (format == PictureFormat.Jpeg && PictureFormats.JpegScans(bytes) is var scans && scans > MaxJpegScans)
             return $"the JPEG picture has {scans} scans, over the limit of {MaxJpegScans}";
@@ -46,7 +47,7 @@ public sealed class PictureDecoder
         {
             using var data = SKData.CreateCopy(bytes);
             using var codec = SKCodec.Create(data);
-            if (codec == null) return $"the {format} picture's header is damaged";
+            if (codec == null) return $"the {name} picture's header is damaged";
             int width = codec.Info.Width, height = codec.Info.Height;
             string? tooLarge = CheckSize(width, height);
             if (tooLarge != null) return tooLarge;
@@ -56,7 +57,7 @@ public sealed class PictureDecoder
             reserved = size;
             var rgba = new byte[size];
             string? problem = DecodeInto(codec, rgba, width, height, stop);
-            if (problem != null) return $"the {format} picture could not be decoded: {problem}";
+            if (problem != null) return $"the {name} picture could not be decoded: {problem}";
             picture = new DecodedPicture(width, height, rgba);
             reserved = 0;
             return null;
@@ -68,7 +69,7 @@ public sealed class PictureDecoder
         catch (Exception e)
         {
             // A decoder fault of any kind (IO, overflow, a bad argument deep inside) is this picture's problem only.
-            return $"the {format} picture could not be decoded: {e.GetType().Name}: {OneLine(e.Message)}";
+            return $"the {name} picture could not be decoded: {e.GetType().Name}: {OneLine(e.Message)}";
         }
         finally
         {

@@ -20,6 +20,7 @@ public static class Program
             ["missions"] = MissionRunsBench.Run,
             ["soak"] = SoakBench.Run,
         };
+        if (args.Length >= 1 && args[0] == "feed-fuzz") return FeedFuzz.Run(args[1..]);
         // "soak N" plays N rounds instead of the default; the soak is long, so it runs only when named.
         if (args.Length == 2 && args[0] == "soak" && int.TryParse(args[1], out int rounds))
         {

@@ -26,6 +26,18 @@ public static class PngWriter
         return output.ToArray();
     }
 
+    /// <summary>A copy of a PNG whose header declares another size, its checksum made right again.</summary>
+    public static byte[] WithDeclaredSize(byte[] png, int width, int height)
+    {
+        const int HeaderData = 16; // signature, chunk length, "IHDR"
+        var copy = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(HeaderData), width);
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(HeaderData + 4), height);
+        uint crc = Crc32(Encoding.ASCII.GetBytes("IHDR"), copy.AsSpan(HeaderData, 13).ToArray());
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(HeaderData + 13), crc);
+        return copy;
+    }
+
     private static byte[] Compress(int width, int height, byte[] rgba)
     {
         using var data = new MemoryStream();

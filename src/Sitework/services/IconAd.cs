@@ -34,8 +34,9 @@ public sealed class IconAd
         {
             document = JsonDocument.Parse(json);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: text that is not even valid Unicode, such as half a character left by the cut.
             return false;
         }
         using (document)
@@ -52,11 +53,21 @@ public sealed class IconAd
         return true;
     }
 
-    /// <summary>Copies a downloaded picture into a texture of its own and makes the icon sprite of the whole of it.</summary>
+    /// <summary>Makes a downloaded picture a texture of this entry's own and the icon sprite the whole of it.</summary>
     public void SetPicture(DecodedPicture picture)
     {
         // The decoded pixels become the texture's own: one copy of the picture, not two.
-        var texture = new TextureData(picture.Width, picture.Height, picture.Rgba, "icon " + bundle_id) { Wrap = TextureWrap.Clamp };
+        UseTexture(new TextureData(picture.Width, picture.Height, picture.Rgba, "icon " + bundle_id) { Wrap = TextureWrap.Clamp });
+    }
+
+    /// <summary>Shows the icon of another entry that names the same picture, from its texture rather than a copy.</summary>
+    public void ShareIcon(IconAd other)
+    {
+        if (other.myTexture != null) UseTexture(other.myTexture);
+    }
+
+    private void UseTexture(TextureData texture)
+    {
         myTexture = texture;
         spriteRunTime = new Sprite(texture, bundle_id, 0, 0, texture.Width, texture.Height, new System.Numerics.Vector2(0.5f, 0.5f));
         ready = true;

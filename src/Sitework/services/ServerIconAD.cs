@@ -141,15 +141,17 @@ public sealed class ServerIconAD : Script
                 continue;
             }
             FetchAttempts++;
-            long sent = RealClock.GetTimestamp();
             var request = Web!.GetText(url);
             yield return request;
+            // Counted from the failed answer rather than the sending, so the server sees at least the whole wait
+            // between two requests, however long the first took to get there.
+            long answered = RealClock.GetTimestamp();
             if (request.IsNetworkError || request.ResponseCode != 200)
             {
                 ReportFailure(request.IsNetworkError ? request.Result.Error ?? "network error" : "status " + request.ResponseCode);
                 yield return new WaitForSeconds(waitTime);
                 var spacing = TimeSpan.FromSeconds(waitTime);
-                while (RealClock.GetElapsedTime(sent) < spacing) yield return null;
+                while (RealClock.GetElapsedTime(answered) < spacing) yield return null;
                 LengthenWait();
                 continue;
             }
@@ -183,24 +185,35 @@ public sealed class ServerIconAD : Script
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownPackage);
         // Only the entries the panel has a slot for are shown, so only their icons are worth a download: a long feed
         // must not turn into a download, and a decoded picture in memory, for every record in it.
-        for (int i = 0; i < fetchedAds.Count && i < iconsPlacements.Length; i++) StartCoroutine(DownloadIcon(fetchedAds[i]));
+        // Entries that name the same picture share one download and one texture.
+        var shown = fetchedAds.Take(iconsPlacements.Length);
+        foreach (var sameLink in shown.GroupBy(ad => ad.image_link, StringComparer.Ordinal)) StartCoroutine(DownloadIcon(sameLink.Key, sameLink.ToArray()));
         adsFetched = true;
         for (int i = 0; i < fetchedAds.Count && i < iconsPlacements.Length; i++) iconsPlacements[i].SetActive(true);
         if (fetchedAds.Count == 0) AdsPanel?.SetActive(false);
     }
 
-    private IEnumerator DownloadIcon(IconAd ad)
+    private IEnumerator DownloadIcon(string link, IconAd[] ads)
     {
-        var request = Web!.GetPicture(ad.image_link);
+        var request = Web!.GetPicture(link);
         yield return request;
-        if (request.IsNetworkError || request.IsHttpError || request.Picture == null) yield break;
-        ad.SetPicture(request.Picture);
+        if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
+        {
+            string reason = request.IsNetworkError ? request.Result.Web.Error ?? "network error" : "status " + request.Result.Web.StatusCode;
+            Engine.Log.Info($"cross-promotion icon not shown, {Shorten(link)}: {Shorten(reason, MaxReasonShown)}");
+            yield break;
+        }
+        ads[0].SetPicture(request.Picture);
+        foreach (var ad in ads.Skip(1)) ad.ShareIcon(ads[0]);
     }
 
-    private static string Shorten(string text)
+    private const int MaxRecordShown = 80;
+    private const int MaxReasonShown = 240;
+
+    /// <summary>One line of at most <paramref name="maxShown"/> characters, so a hostile feed cannot flood the log.</summary>
+    private static string Shorten(string text, int maxShown = MaxRecordShown)
     {
-        const int MaxShown = 80;
         text = text.ReplaceLineEndings(" ");
-        return text.Length <= MaxShown ? text : text[..MaxShown] + "…";
+        return text.Length <= maxShown ? text : text[..maxShown] + "…";
     }
 }

@@ -1,31 +1,29 @@
 using System.Net;
-using StbImageSharp;
 
 namespace Sitework.Services;
 
 /// <summary>
 /// Sends the cross-promotion service's web requests on worker tasks, each with a timeout and a size cap, so the
-/// frame never waits on the network. Only http and https addresses are fetched. It owns its HTTP client and keeps
-/// the requests in flight, so a caller (a test) can await them.
+/// frame never waits on the network. Only http and https addresses are fetched. It keeps the requests in flight, so
+/// a caller (a test) can await them, and disposing it ends them.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
-    private readonly HttpClient http;
     private readonly List<Task> inFlight = new();
     private readonly object inFlightLock = new();
+    private readonly CancellationTokenSource closing = new();
+    private int disposed;
 
-    public WebClient(WebLimits? limits = null, HttpMessageHandler? handler = null)
+    public WebClient(WebLimits? limits = null)
     {
         Limits = limits ?? new WebLimits();
-        // The timeout is per request (below), covering the body too; the client's own would stop at the headers.
-        // Redirects are followed here, hop by hop, so every hop is held to the http/https rule.
-        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
-        {
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
+        Pictures = new PictureDecodeQueue(new PictureDecoder(Limits, new IconMemory(Limits.MaxIconMemoryBytes)), Limits.DecodeTimeout);
     }
 
     public WebLimits Limits { get; }
+
+    /// <summary>Where downloaded pictures are decoded, and the icon memory they share.</summary>
+    public PictureDecodeQueue Pictures { get; }
 
     /// <summary>More redirects than this in a row end the request.</summary>
     public const int MaxRedirects = 5;
@@ -42,18 +40,60 @@ public sealed class WebClient : IDisposable
         lock (inFlightLock) return Task.WhenAll(inFlight.ToArray());
     }
 
+    /// <summary>Requests not finished yet; one that has just finished no longer counts, even before it is let go.</summary>
     public int InFlightCount
     {
-        get { lock (inFlightLock) return inFlight.Count; }
+        get
+        {
+            lock (inFlightLock) return inFlight.Count(t => !t.IsCompleted);
+        }
     }
 
-    public void Dispose() => http.Dispose();
+    /// <summary>Ends every request still in flight.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 1) return;
+        closing.Cancel();
+        closing.Dispose();
+    }
 
     /// <summary>True for an absolute http or https address with a host.</summary>
     public static bool IsWebAddress(string? url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>
+    /// A client for one request that opens one connection at most. A shared handler would send a request again,
+    /// up to three more times at once, to a server that hangs up before answering: four requests for every try of
+    /// the feed. The timeout is per request (below), covering the body too; the client's own would stop at the
+    /// headers. Redirects are followed by the caller, hop by hop, so every hop is held to the http/https rule.
+    /// </summary>
+    private static HttpClient OneConnectionClient()
+    {
+        int connections = 0;
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            ConnectCallback = async (context, token) =>
+            {
+                if (Interlocked.Increment(ref connections) > 1)
+                    throw new HttpRequestException($"{context.DnsEndPoint.Host} hung up without an answer; not asked again at once");
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+                    return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        };
+        return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
 
     private Task<T> Track<T>(Task<T> work)
     {
@@ -68,16 +108,29 @@ public sealed class WebClient : IDisposable
     private async Task<WebResult> FetchAsync(string? url, int maxBytes)
     {
         if (!IsWebAddress(url, out var uri)) return WebResult.NetworkError($"'{url}' is not an http or https address");
-        using var timeout = new CancellationTokenSource(Limits.Timeout);
+        CancellationTokenSource timeout;
+        try
+        {
+            timeout = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
+        }
+        catch (ObjectDisposedException)
+        {
+            return WebResult.NetworkError("the requests were closed");
+        }
+        timeout.CancelAfter(Limits.Timeout);
+        HttpClient? http = null;
         HttpResponseMessage? response = null;
         try
         {
             for (int hop = 0; ; hop++)
             {
+                http = OneConnectionClient();
                 response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
                 if ((int)response.StatusCode is < 300 or >= 400 || response.Headers.Location is not { } location) break;
                 response.Dispose();
                 response = null;
+                http.Dispose();
+                http = null;
                 if (hop >= MaxRedirects) return WebResult.NetworkError($"more than {MaxRedirects} redirects");
                 // A relative address is taken from where it was met; anything but http or https is refused.
                 if (!Uri.TryCreate(uri, location, out var next) || !IsWebAddress(next.AbsoluteUri, out uri))
@@ -101,16 +154,26 @@ public sealed class WebClient : IDisposable
         finally
         {
             response?.Dispose();
+            http?.Dispose();
+            timeout.Dispose();
         }
     }
 
     private async Task<PictureResult> FetchPictureAsync(string? url)
     {
-        var web = await FetchAsync(url, Limits.MaxPictureBytes).ConfigureAwait(false);
-        if (web.IsNetworkError || web.IsHttpError) return new PictureResult(web, null);
-        string? problem = PictureDecoder.TryDecode(web.Body, Limits.MaxPictureSide, out var picture);
-        // A body that is not a picture counts as a failed download, like a broken link would.
-        return problem == null ? new PictureResult(web, picture) : new PictureResult(WebResult.NetworkError(problem), null);
+        try
+        {
+            var web = await FetchAsync(url, Limits.MaxPictureBytes).ConfigureAwait(false);
+            if (web.IsNetworkError || web.IsHttpError) return new PictureResult(web, null);
+            var (picture, problem) = await Pictures.DecodeAsync(web.Body).ConfigureAwait(false);
+            // A body that is not a picture counts as a failed download, like a broken link would.
+            return picture != null ? new PictureResult(web, picture) : new PictureResult(WebResult.NetworkError(problem ?? "no picture"), null);
+        }
+        catch (Exception e)
+        {
+            // The request promises never to fault; whatever slipped past the cases above ends this download only.
+            return new PictureResult(WebResult.NetworkError($"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}"), null);
+        }
     }
 
     /// <summary>Reads at most <paramref name="maxBytes"/>; null when the stream holds more.</summary>
@@ -128,30 +191,4 @@ public sealed class WebClient : IDisposable
     }
 
     private static WebResult TooLarge(int maxBytes) => WebResult.NetworkError($"the answer is larger than {maxBytes} bytes");
-}
-
-/// <summary>Decodes PNG and JPEG pictures to RGBA with StbImageSharp, refusing oversized ones before decoding.</summary>
-public static class PictureDecoder
-{
-    /// <summary>Null on success, else why the bytes were refused.</summary>
-    public static string? TryDecode(byte[] bytes, int maxSide, out DecodedPicture? picture)
-    {
-        picture = null;
-        try
-        {
-            using var probe = new MemoryStream(bytes, writable: false);
-            var info = ImageInfo.FromStream(probe);
-            if (info == null) return "the answer is not a picture";
-            if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > maxSide || info.Value.Height > maxSide)
-                return $"the picture is {info.Value.Width}×{info.Value.Height}, over the {maxSide}-pixel limit";
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            picture = new DecodedPicture(image.Width, image.Height, image.Data);
-            return null;
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException
-                                       or IOException or OverflowException)
-        {
-            return "the picture could not be decoded: " + e.Message;
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using Sitework.FeedServer;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Services;
 using static Sitework.Tests.Feed.FeedFixture;
@@ -9,12 +10,18 @@ public sealed class FeedFetchTests
 {
     private const string Bad = "{\"id\":9,\"bundle_id\":\"com.example.broken\" \"active\":true}";
 
+    /// <summary>A character of two UTF-16 halves where the comma between two records belongs: cutting off the
+    /// first half leaves the next record starting with half a character, which no JSON reader takes.</summary>
+    private const string WideSeparator = "\U0001F600";
+
     public static TheoryData<string, string> Bodies(string icon) => new()
     {
         { "[]", "" },
         { FeedOf(Record(1, "com.example.a", true, icon), Record(2, "com.example.b", true, icon)), "com.example.a,com.example.b" },
         { FeedOf(Record(1, OwnPackage, true, icon), Record(2, "com.example.off", false, icon), Record(3, "com.example.c", true, icon)), "com.example.c" },
         { FeedOf(Record(1, "com.example.a", true, icon), Bad, Record(3, "com.example.c", true, icon)), "com.example.a,com.example.c" },
+        { "[" + Record(1, "com.example.a", true, icon) + WideSeparator + Record(2, "com.example.b", true, icon) + "," + Record(3, "com.example.c", true, icon) + "]",
+          "com.example.a,com.example.c" },
     };
 
     public static TheoryData<string, string> Cases() => Bodies("{icon}");
@@ -34,7 +41,7 @@ public sealed class FeedFetchTests
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), kept);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < kept.Length), fx.Slots.Select(s => s.ActiveSelf));
         Assert.Equal(kept.Length > 0, fx.Panel!.ActiveSelf);
-        Assert.Equal(body.Contains(Bad) ? 1 : 0, fx.T.Log.Count("not valid JSON"));
+        Assert.Equal(body.Contains(Bad) || body.Contains(WideSeparator) ? 1 : 0, fx.T.Log.Count("not valid JSON"));
         Assert.Equal(1, server.Count("feed.json"));
     }
 
@@ -71,6 +78,22 @@ public sealed class FeedFetchTests
         Assert.True(manager.adsFetched);
         Assert.Equal(2, manager.FetchAttempts);
         Assert.True(fx.T.Log.Contains("no complete answer within 0.2 s"));
+    }
+
+    [Fact]
+    public async Task A_server_that_hangs_up_is_asked_once_a_try_not_again_at_once_by_the_connection()
+    {
+        using var server = new HostileServer();
+        server.On("feed.json", new Misbehaviour.HangUp());
+        using var fx = new FeedFixture();
+        var manager = fx.Place(server.Url("feed.json"));
+
+        await fx.Pump(() => manager.FetchAttempts == 1 && manager.Web!.InFlightCount == 0);
+        Assert.Single(server.Requests);
+
+        await fx.Pump(() => manager.FetchAttempts == 2 && manager.Web!.InFlightCount == 0);
+        Assert.Equal((2, 2), (manager.FetchAttempts, server.Requests.Count));
+        Assert.False(manager.adsFetched);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Sitework.Platform;
+using Sitework.Platform.Physics;
 using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Scenes.GamePlay.World;
+using Sitework.Tests.GamePlay;
+using Sitework.Tests.Scenes;
 
 namespace Sitework.Tests.Missions;
 
@@ -9,6 +13,7 @@ namespace Sitework.Tests.Missions;
 /// placed by the seed, so a way that is open in one scene may be blocked in the next unless the ground it runs over
 /// is ground they must leave clear.
 /// </summary>
+[Collection(GamePlayCollection.Name)]
 public sealed class WayInTests
 {
     /// <summary>Half the widest vehicle and a margin.</summary>
@@ -21,6 +26,14 @@ public sealed class WayInTests
         var rows = new TheoryData<int>();
         foreach (var mission in MissionRegistry.All)
             if (mission.WayIn.Count > 0) rows.Add(mission.Number);
+        return rows;
+    }
+
+    public static TheoryData<int> CraneMissionsWithAWayIn()
+    {
+        var rows = new TheoryData<int>();
+        foreach (var mission in MissionRegistry.All)
+            if (mission.WayIn.Count > 0 && mission.Goals == null) rows.Add(mission.Number);
         return rows;
     }
 
@@ -50,6 +63,34 @@ public sealed class WayInTests
                     var at = way[i] + along * (d / length) + across * side;
                     Assert.False(keep.Allows(at, 0f), $"{mission}: a prop may stand on the way at {at}");
                 }
+        }
+    }
+
+    /// <summary>
+    /// The mission's own solid things (a foundation, footings, a pole rack) keep off its way in too, by a truck's
+    /// half width and a margin either side: a footing at the bay's mouth turned every slightly crooked approach
+    /// into a collision.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CraneMissionsWithAWayIn))]
+    public void The_missions_own_solids_keep_off_its_way_in(int level)
+    {
+        var mission = MissionRegistry.All.Single(m => m.Number == level);
+        using var game = new GamePlayFixture(level);
+        var group = game.Setup.LPlay[level - 1];
+        var solids = group.GetComponentsInChildren<BoxCollider>().Where(c => !c.IsTrigger && c.Enabled).ToList();
+        Assert.NotEmpty(solids);
+        var way = new List<Vector3> { mission.SpawnPosition with { Y = 0f } };
+        way.AddRange(mission.WayIn);
+        for (int i = 0; i + 1 < way.Count; i++)
+        {
+            float length = Vector3.Distance(way[i], way[i + 1]);
+            for (float d = 0f; d <= length; d += Step)
+            {
+                var at = Vector3.Lerp(way[i], way[i + 1], d / length);
+                var blocking = solids.FirstOrDefault(c => WorldFixture.GroundDistance(c, at) < WayHalfWidth);
+                Assert.True(blocking == null, $"{mission}: {blocking?.GameObject.Name} stands on the way at {at}");
+            }
         }
     }
 }

@@ -38,13 +38,16 @@ public sealed class PolesMission : IMissionContent
         KeepClear = [LevelSites.WayToBay8, GroundRect.Around(LevelSites.CraneBay8, 30f, 30f)],
     };
 
+    /// <summary>A footing's concrete block, which a truck runs into rather than through.</summary>
+    private static readonly Vector3 FootingSize = new(1.6f, 0.5f, 1.6f);
+
     public void BuildSite(MissionSite site, SceneObject group)
     {
         var bay = LevelSites.CraneBay8;
         site.ParkingBay(group, bay);
         var pedestal = bay + new Vector3(-CraneTruckModel.PedestalTop.Z, 0f, 0f);
         foreach (float bearing in LevelSites.FootingBearings)
-            site.Placer.Place(group, "footing", site.Models.Footing(), pedestal + LevelSites.Bearing(bearing) * LevelSites.FootingRadius);
+            site.Placer.PlaceSolid(group, "footing", site.Models.Footing(), pedestal + LevelSites.Bearing(bearing) * LevelSites.FootingRadius, 0f, FootingSize);
         site.Placer.Place(group, "pole rack", site.Models.TimberStack(), pedestal + LevelSites.Bearing(135f) * LevelSites.FootingRadius, 45f);
         MissionSite.Slot(group, "poles", pedestal + LevelSites.Bearing(135f) * LevelSites.FootingRadius);
         MissionSite.Slot(group, "footings", pedestal);

@@ -118,7 +118,12 @@ public static class LevelSites
     /// <summary>The open ground west from the site's drives to mission 8's bay, which no prop may block.</summary>
     public static readonly GroundRect WayToBay8 = new(-780f, 199f, -740f, 213f);
     public const float FootingRadius = 6.5f;
-    public static readonly float[] FootingBearings = [20f, 70f, 200f, 250f];
+
+    /// <summary>
+    /// The footings' world bearings round the pedestal: two to the truck's right and two ahead on its left, none
+    /// behind it, where the truck comes into the bay.
+    /// </summary>
+    public static readonly float[] FootingBearings = [20f, 340f, 200f, 250f];
 
     /// <summary>The point at <paramref name="bearing"/> degrees (0 = +Z, 90 = +X) on a tower crane's hook circle, on the ground.</summary>
     public static Vector3 TowerCircle(Vector3 crane, float bearing) => crane + Bearing(bearing) * TowerCraneModel.HookRadius;

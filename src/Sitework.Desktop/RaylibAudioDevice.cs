@@ -11,11 +11,17 @@ namespace Sitework.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly ClipCache<Sound> sounds = new(Load, Raylib.UnloadSound);
 
     private RaylibAudioDevice() { }
 
     public bool IsAudible => true;
+
+    /// <summary>How many clips are loaded into the sound library now.</summary>
+    public int SoundCount => sounds.Count;
+
+    /// <summary>After a scene load: frees the clips no voice and no live source of <paramref name="live"/> holds.</summary>
+    public void ReleaseIdle(IReadOnlyList<AudioSource> live) => sounds.ReleaseIdle(live);
 
     public static IAudioDevice Open(Log log)
     {
@@ -35,16 +41,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
-        if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = Load(clip);
-        return new Voice(Raylib.LoadSoundAlias(sound));
+        return new Voice(Raylib.LoadSoundAlias(sounds.Acquire(clip)), clip, sounds);
     }
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
     public void Dispose()
     {
-        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
-        sounds.Clear();
+        sounds.Dispose();
         Raylib.CloseAudioDevice();
     }
 
@@ -74,9 +78,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         return File.Exists("/etc/asound.conf") || (home != null && File.Exists(Path.Combine(home, ".asoundrc")));
     }
 
-    private sealed class Voice(Sound sound) : IAudioVoice
+    private sealed class Voice(Sound sound, AudioClip clip, ClipCache<Sound> sounds) : IAudioVoice
     {
         private bool paused;
+        private bool disposed;
 
         public void Play()
         {
@@ -106,6 +111,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (loop && !paused && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
         }
 
-        public void Dispose() => Raylib.UnloadSoundAlias(sound);
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            Raylib.UnloadSoundAlias(sound);
+            sounds.Release(clip);
+        }
     }
 }

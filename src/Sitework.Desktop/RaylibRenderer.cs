@@ -46,6 +46,9 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 
     public ScreenCapture? Capture { get; set; }
 
+    /// <summary>Where the figures go after each scene has settled; null for none.</summary>
+    public MemoryReport? Report { get; set; }
+
     /// <summary>The last frame's world drawing figures.</summary>
     public DrawStats LastStats { get; private set; }
 
@@ -94,10 +97,13 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         world.Forget(frame, frames);
         meshes.Evict(frame, frames);
         textures.Evict(frame, frames);
+        var audio = Sitework.Platform.Audio.AudioSystem.For(engine);
+        (audio.Device as RaylibAudioDevice)?.ReleaseIdle(audio.Sources);
         // The scene before is garbage now, on both heaps; a load is a pause already, so collect it here rather than
         // let the process keep a site's worth of memory per load.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         MallocTuning.Trim();
+        Report?.Write(new MemoryReport.Holdings(meshes.Count, textures.Count, world.DrawGroupCount, (audio.Device as RaylibAudioDevice)?.SoundCount ?? 0));
     }
 
     public void Dispose()

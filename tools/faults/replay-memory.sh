@@ -35,12 +35,14 @@ fi
 sleep 1
 export DISPLAY=$display
 SITEWORK_MEMORY_REPORT=$report "$game" --data-dir "$data" --windowed 1280x720 --level "$mission" --offline --no-ads \
-  >/dev/null 2>&1 & pid=$!
+  >"$run/game.log" 2>&1 & pid=$!
 rss() { awk '/VmRSS/ { printf "%.0f", $2 / 1024 }' /proc/$pid/status; }
 pages() { awk '/^Anonymous:/ { a = $2 } /^Rss:/ { r = $2 } END { printf "anonymous %.0f MB, files %.0f MB", a / 1024, (r - a) / 1024 }' /proc/$pid/smaps_rollup; }
 loads() { [ -f "$report" ] && wc -l < "$report" || echo 0; }
 # The game writes a report line once a scene has settled: wait for the next one instead of guessing load times.
 settled() { for _ in $(seq 1 600); do [ "$(loads)" -gt "$1" ] && return 0; kill -0 $pid 2>/dev/null || return 1; sleep 0.1; done; return 1; }
+# On a failure, the end of what the game printed, so a crash says why.
+game_log() { echo "the game's last lines:"; tail -n 30 "$run/game.log" | sed 's/^/  /'; }
 # Press and release a frame or more apart: the game polls once a frame, and a quicker tap can fall between two polls.
 press() { xdotool keydown "$1"; sleep 0.15; xdotool keyup "$1"; }
 click() { xdotool mousemove "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
@@ -48,15 +50,16 @@ click() { xdotool mousemove "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1
 # up, then the pause panel (Escape).
 drive=${REPLAY_DRIVE:-4}
 play_then_pause() { sleep 1; press Return; sleep 1; xdotool keydown Up; sleep "$drive"; xdotool keyup Up; sleep 0.5; press Escape; sleep 1; }
-settled 0 || { echo "FAIL: the game did not come up"; exit 1; }
+settled 0 || { echo "FAIL: the game did not come up"; game_log; exit 1; }
 play_then_pause
 echo "mission $mission, $replays replays, $sound, display $display"
 first=""; now=0
 for ((i = 1; i <= replays; i++)); do
   before=$(loads)
   click 640 485 # the pause panel's Replay button, in the middle of the 1280 x 720 window
-  settled "$before" || { echo "FAIL: replay $i did not load (the game $(kill -0 $pid 2>/dev/null && echo "is still running" || echo ended))"; exit 1; }
+  settled "$before" || { echo "FAIL: replay $i did not load (the game $(kill -0 $pid 2>/dev/null && echo "is still running" || echo ended))"; game_log; exit 1; }
   play_then_pause
+  kill -0 $pid 2>/dev/null || { echo "FAIL: the game ended during replay $i"; game_log; exit 1; }
   now=$(rss); [ -z "$first" ] && first=$now
   echo "replay $i: $now MB ($(pages)); $(tail -n 1 "$report")"
 done

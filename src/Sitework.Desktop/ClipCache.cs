@@ -40,7 +40,8 @@ internal sealed class ClipCache<THandle>(Func<AudioClip, THandle> load, Action<T
     /// Frees the copies no voice uses whose clip none of <paramref name="live"/> holds either: a source that has
     /// not played yet keeps its clip loaded, so the scene just come up does not convert its sounds again.
     /// </summary>
-    public void ReleaseIdle(IReadOnlyList<AudioSource> live)
+    /// <returns>How many copies were freed.</returns>
+    public int ReleaseIdle(IReadOnlyList<AudioSource> live)
     {
         for (int i = 0; i < live.Count; i++)
             if (live[i].Clip is { } clip) wanted.Add(clip);
@@ -51,8 +52,10 @@ internal sealed class ClipCache<THandle>(Func<AudioClip, THandle> load, Action<T
             unload(entries[clip].Handle);
             entries.Remove(clip);
         }
+        int freed = idle.Count;
         idle.Clear();
         wanted.Clear();
+        return freed;
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ internal sealed partial class MemoryReport(string path)
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? new MemoryReport(path) : null;
 
     /// <summary>What the window holds on the GPU and in the sound device, counted by the caller.</summary>
-    public readonly record struct Holdings(int Meshes, int Textures, int DrawGroups, int Sounds);
+    public readonly record struct Holdings(int Meshes, int Textures, int DrawGroups, int Sounds, int SoundsFreed);
 
     public void Write(Holdings held)
     {
@@ -29,7 +29,7 @@ internal sealed partial class MemoryReport(string path)
         var line = string.Create(CultureInfo.InvariantCulture,
             $"load {loads}: managed {GC.GetTotalMemory(false) / Megabyte:0.0} MB (heap {gc.HeapSizeBytes / Megabyte:0.0}, committed {gc.TotalCommittedBytes / Megabyte:0.0}), " +
             $"native in use {native.InUse / Megabyte:0.0} MB (free {native.Free / Megabyte:0.0}, mapped {native.Mapped / Megabyte:0.0}), " +
-            $"meshes {held.Meshes}, textures {held.Textures}, draw groups {held.DrawGroups}, sounds {held.Sounds}");
+            $"meshes {held.Meshes}, textures {held.Textures}, draw groups {held.DrawGroups}, sounds {held.Sounds} ({held.SoundsFreed} freed)");
         try { File.AppendAllText(path, line + Environment.NewLine); }
         catch (IOException) { } // a report that cannot be written must not stop the game
         catch (UnauthorizedAccessException) { }

@@ -21,7 +21,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public int SoundCount => sounds.Count;
 
     /// <summary>After a scene load: frees the clips no voice and no live source of <paramref name="live"/> holds.</summary>
-    public void ReleaseIdle(IReadOnlyList<AudioSource> live) => sounds.ReleaseIdle(live);
+    public int ReleaseIdle(IReadOnlyList<AudioSource> live) => sounds.ReleaseIdle(live);
 
     public static IAudioDevice Open(Log log)
     {

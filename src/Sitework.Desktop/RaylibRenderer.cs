@@ -78,8 +78,8 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 
     /// <summary>
     /// A few frames after a scene has come up, what it has not drawn is the scene before's (each load builds its
-    /// meshes and pictures anew): freed then, not two minutes later, so replaying a mission does not stack a copy of
-    /// the site in memory each time.
+    /// meshes, pictures and sounds anew): freed then, not two minutes later, so replaying a mission does not stack a
+    /// copy of the site in memory each time. Sounds go when no voice plays them and no live source holds them.
     /// </summary>
     private const int SceneSettleFrames = 3;
 
@@ -98,12 +98,13 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         meshes.Evict(frame, frames);
         textures.Evict(frame, frames);
         var audio = Sitework.Platform.Audio.AudioSystem.For(engine);
-        (audio.Device as RaylibAudioDevice)?.ReleaseIdle(audio.Sources);
+        var sounds = audio.Device as RaylibAudioDevice;
+        int soundsFreed = sounds?.ReleaseIdle(audio.Sources) ?? 0;
         // The scene before is garbage now, on both heaps; a load is a pause already, so collect it here rather than
         // let the process keep a site's worth of memory per load.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         MallocTuning.Trim();
-        Report?.Write(new MemoryReport.Holdings(meshes.Count, textures.Count, world.DrawGroupCount, (audio.Device as RaylibAudioDevice)?.SoundCount ?? 0));
+        Report?.Write(new MemoryReport.Holdings(meshes.Count, textures.Count, world.DrawGroupCount, sounds?.SoundCount ?? 0, soundsFreed));
     }
 
     public void Dispose()

@@ -52,6 +52,7 @@ public sealed class DesktopHost
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         renderer = new RaylibRenderer(engine, options.FontPath);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
+        renderer.Report = MemoryReport.FromEnvironment();
         engine.AddSystem(renderer);
         AudioSystem.For(engine).Device = RaylibAudioDevice.Open(engine.Log);
         var input = InputSystem.For(engine);

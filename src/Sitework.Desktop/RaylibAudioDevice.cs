@@ -15,12 +15,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Frames in each half of a looping voice's stream: about 0.19 s at 22 kHz, far longer than a frame.</summary>
     private const int StreamFrames = 4096;
 
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly ClipCache<Sound> sounds = new(Load, Raylib.UnloadSound);
+
+    // The looping clips' samples: a handful of synthesised loops shared for the whole run, so kept.
     private readonly Dictionary<AudioClip, short[]> pcms = new(ReferenceEqualityComparer.Instance);
 
     private RaylibAudioDevice() { }
 
     public bool IsAudible => true;
+
+    /// <summary>How many clips are loaded into the sound library now.</summary>
+    public int SoundCount => sounds.Count;
+
+    /// <summary>After a scene load: frees the clips no voice and no live source of <paramref name="live"/> holds.</summary>
+    public int ReleaseIdle(IReadOnlyList<AudioSource> live) => sounds.ReleaseIdle(live);
 
     public static IAudioDevice Open(Log log)
     {
@@ -45,16 +53,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             return new StreamVoice(Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels), Pcm(clip), clip.Channels);
         }
-        if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = Load(clip);
-        return new Voice(Raylib.LoadSoundAlias(sound));
+        return new Voice(Raylib.LoadSoundAlias(sounds.Acquire(clip)), clip, sounds);
     }
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
     public void Dispose()
     {
-        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
-        sounds.Clear();
+        sounds.Dispose();
         Raylib.CloseAudioDevice();
     }
 
@@ -96,9 +102,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         return File.Exists("/etc/asound.conf") || (home != null && File.Exists(Path.Combine(home, ".asoundrc")));
     }
 
-    private sealed class Voice(Sound sound) : IAudioVoice
+    private sealed class Voice(Sound sound, AudioClip clip, ClipCache<Sound> sounds) : IAudioVoice
     {
         private bool paused;
+        private bool disposed;
 
         public void Play()
         {
@@ -128,7 +135,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (loop && !paused && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
         }
 
-        public void Dispose() => Raylib.UnloadSoundAlias(sound);
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            Raylib.UnloadSoundAlias(sound);
+            sounds.Release(clip);
+        }
     }
 
     /// <summary>A looping voice: a stream refilled from the clip, wrapping at its end, whenever a half of it has played.</summary>

@@ -46,6 +46,9 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 
     public ScreenCapture? Capture { get; set; }
 
+    /// <summary>Where the figures go after each scene has settled; null for none.</summary>
+    public MemoryReport? Report { get; set; }
+
     /// <summary>The last frame's world drawing figures.</summary>
     public DrawStats LastStats { get; private set; }
 
@@ -75,8 +78,8 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 
     /// <summary>
     /// A few frames after a scene has come up, what it has not drawn is the scene before's (each load builds its
-    /// meshes and pictures anew): freed then, not two minutes later, so replaying a mission does not stack a copy of
-    /// the site in memory each time.
+    /// meshes, pictures and sounds anew): freed then, not two minutes later, so replaying a mission does not stack a
+    /// copy of the site in memory each time. Sounds go when no voice plays them and no live source holds them.
     /// </summary>
     private const int SceneSettleFrames = 3;
 
@@ -94,10 +97,14 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         world.Forget(frame, frames);
         meshes.Evict(frame, frames);
         textures.Evict(frame, frames);
+        var audio = Sitework.Platform.Audio.AudioSystem.For(engine);
+        var sounds = audio.Device as RaylibAudioDevice;
+        int soundsFreed = sounds?.ReleaseIdle(audio.Sources) ?? 0;
         // The scene before is garbage now, on both heaps; a load is a pause already, so collect it here rather than
         // let the process keep a site's worth of memory per load.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         MallocTuning.Trim();
+        Report?.Write(new MemoryReport.Holdings(meshes.Count, textures.Count, world.DrawGroupCount, sounds?.SoundCount ?? 0, soundsFreed));
     }
 
     public void Dispose()

@@ -46,6 +46,9 @@ internal sealed class WorldPass : IDisposable
 
     public DrawStats Stats;
 
+    /// <summary>How many mesh-and-material groups are kept.</summary>
+    public int DrawGroupCount => buckets.Count;
+
     public void Draw(Engine engine, in CameraSetup view, long frame)
     {
         var camera = view.Camera;

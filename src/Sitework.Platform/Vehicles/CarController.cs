@@ -65,7 +65,7 @@ public sealed class CarController : Script
     /// <summary>Signed speed along the vehicle's forward axis, km/h.</summary>
     public float ForwardSpeedKmh { get; private set; }
 
-    /// <summary>The brake pedal as read in the last step (also held while reversing).</summary>
+    /// <summary>The brake as read in the last step: the pedal (also held while reversing) or the hold brake.</summary>
     public float BrakeInput { get; private set; }
 
     public float ThrottleInput { get; private set; }
@@ -101,7 +101,7 @@ public sealed class CarController : Script
         float forwardSpeed = Vector3.Dot(link?.Velocity ?? Vector3.Zero, forward);
         ForwardSpeedKmh = forwardSpeed * KmhPerMs;
         Speed = MathF.Abs(ForwardSpeedKmh);
-        BrakeInput = input.Brake;
+        BrakeInput = MathF.Max(input.Brake, input.HoldBrake);
         ThrottleInput = input.Throttle;
         if (body.IsKinematic) { ForwardSpeedKmh = Speed = 0f; return; }
 
@@ -110,7 +110,7 @@ public sealed class CarController : Script
         float lockFraction = Math.Clamp(Speed / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
         SteerAngle = steer * (MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * lockFraction);
 
-        var pedals = Pedals.Read(input.Throttle, input.Brake, forwardSpeed, StandstillKmh / KmhPerMs);
+        var pedals = Pedals.Read(input.Throttle, input.Brake, input.HoldBrake, forwardSpeed, StandstillKmh / KmhPerMs);
         IsReversing = pedals.Drive < 0f;
         float drive = pedals.Drive * TopSpeedTaper(pedals.Drive > 0f ? forwardSpeed : -forwardSpeed, pedals.Drive > 0f ? TopSpeedKmh : ReverseTopSpeedKmh);
 
@@ -225,8 +225,10 @@ public sealed class CarController : Script
     /// <summary>The pedals turned into drive (−1 reverse … +1 forward) and brake, by the way the vehicle rolls.</summary>
     private readonly record struct Pedals(float Drive, float Brake, bool Hold)
     {
-        public static Pedals Read(float throttle, float brake, float forwardSpeed, float standstill)
+        public static Pedals Read(float throttle, float brake, float holdBrake, float forwardSpeed, float standstill)
         {
+            // The hold brake wins over both pedals: it slows either way and then keeps the vehicle where it stands.
+            if (holdBrake > 0f) return new Pedals(0f, holdBrake, MathF.Abs(forwardSpeed) < standstill);
             float drive = 0f, braking = 0f;
             if (brake > 0f)
             {

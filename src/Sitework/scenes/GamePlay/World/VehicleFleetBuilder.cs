@@ -10,7 +10,7 @@ namespace Sitework.Scenes.GamePlay.World;
 /// <summary>
 /// The six player vehicles, each parked at the spawn of its first mission: 0 mower tractor, 1 bulldozer, 2 wheel
 /// loader, 3 crane truck, 4 spray truck, 5 site pickup. Masses are those of the real machines; the heavy ones are
-/// slow, the pickup light and quick.
+/// slow, the pickup light and quick, yet each brakes from its top speed to a stop before the road its spawn faces.
 /// </summary>
 public sealed class VehicleFleetBuilder
 {
@@ -152,7 +152,7 @@ public sealed class VehicleFleetBuilder
         kit.Chassis(new Vector3(0f, 1.1f, 0.1f), new Vector3(1.85f, 1.2f, 4.9f));
         kit.Drive(new Vector3(0f, 0.45f, 0.1f), c =>
         {
-            c.TopSpeedKmh = 55f; c.ReverseTopSpeedKmh = 15f; c.Acceleration = 3.6f; c.MaxSteerAngle = 35f; c.HighSpeedSteerAngle = 9f; c.Grip = 1.1f;
+            c.TopSpeedKmh = 45f; c.ReverseTopSpeedKmh = 15f; c.Acceleration = 3.6f; c.BrakeDeceleration = 8.5f; c.MaxSteerAngle = 35f; c.HighSpeedSteerAngle = 9f; c.Grip = 1.1f;
         });
         return root;
     }

@@ -33,7 +33,7 @@ public static class HudLayout
 
     public static readonly Vector2 Card = new(900f, 600f);
     public static readonly Vector2 CardButton = new(260f, 100f);
-    public static readonly Vector2 BriefingCard = new(1100f, 640f);
+    public static readonly Vector2 BriefingCard = new(1300f, 760f);
     public static readonly Vector2 OkButton = new(300f, 110f);
     public static readonly Vector2 VehiclePicture = new(320f, 200f);
 
@@ -42,6 +42,9 @@ public static class HudLayout
     public const float LabelFont = 28f;
     public const float HintFont = 28f;
     public static readonly Vector2 Hint = new(140f, 40f);
+
+    /// <summary>The dark rim round every HUD label and key hint.</summary>
+    public static readonly Sitework.Platform.Rendering.Color TextRim = new(0.05f, 0.05f, 0.07f, 0.9f);
 
     // The toolkit layer: an orthographic camera of size 2.5 sees 5 units of height, so 1080 px are 5 units.
     public const float HudCameraSize = 2.5f;

@@ -17,7 +17,7 @@ public sealed class HudPanelsBuilder
     private const float TitleTop = 50f;
     private const float MessageY = 40f;
 
-    private const float LinesWidth = 620f;
+    private const float LinesWidth = 820f;
 
     /// <summary>A line of UI text holds about this many characters per reference unit of width and font size.</summary>
     private const float AverageGlyphWidth = 0.55f;
@@ -93,8 +93,8 @@ public sealed class HudPanelsBuilder
             var shade = canvas.AddFullScreenImage($"Storyboard{level}", Dimmer).GameObject;
             var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, BriefingCard, CardColor).GameObject;
             card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), $"{level}  {mission.Title}", TitleFont).Bold = true;
-            card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get("vehicle" + mission.Vehicle));
-            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(mission.Briefing, LinesWidth, BodyFont), BodyFont,
+            card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get(HudArt.MachineName(mission.Card)));
+            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, BriefingCard.Y - 150f - 270f), Wrap(mission.Briefing, LinesWidth, BodyFont), BodyFont,
                 TextAlignment.UpperLeft);
             card.AddText("Keys", UiAnchor.BottomLeft, new Vector2(60f, 170f), new Vector2(BriefingCard.X - 120f, 90f), mission.Keys, HintFont,
                 TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = mission.Keys; h.Gamepad = mission.Pad; h.Pointer = mission.Keys; });

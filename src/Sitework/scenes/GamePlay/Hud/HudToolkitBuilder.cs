@@ -83,6 +83,7 @@ public sealed class HudToolkitBuilder
             t.Color = Color.White;
         });
         timerObject.AddComponent<TimeHandler>();
+        timerObject.AddComponent<CountdownWarning>();
 
         float inset = Units(Margin + CornerButton.X / 2f);
         Pause = Button(root, "pause", "pause", inset, "btnPause", "Esc", "Start");

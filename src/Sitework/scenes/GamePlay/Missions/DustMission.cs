@@ -38,7 +38,7 @@ public sealed class DustMission : IMissionContent
     {
         Number = Level,
         Title = "Settle the dust",
-        Briefing = ["Fill the tank at the water station.", "Drive over the dusty patches with the spray on until the bar is full."],
+        Briefing = ["Fill the tank at the water station, then drive over the dusty patches until the bar is full.", "With a full tank the spray runs; E turns it off and on.", MissionKeys.Traffic],
         Vehicle = 4,
         Keys = MissionKeys.Drive,
         Pad = MissionKeys.DrivePad,

@@ -24,7 +24,7 @@ public sealed class LevelGroundMission : IMissionContent
     {
         Number = Level,
         Title = "Level the ground",
-        Briefing = ["Six dirt mounds stand in the work area.", "Push the bulldozer's blade into each one and hold it there until it is flat."],
+        Briefing = ["Six dirt mounds stand past the road; the arrow leads to the next.", "Push the blade into each one and hold it there until it is flat.", MissionKeys.Traffic],
         Vehicle = 1,
         Keys = MissionKeys.Drive,
         Pad = MissionKeys.DrivePad,

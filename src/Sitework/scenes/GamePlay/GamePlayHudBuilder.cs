@@ -56,6 +56,7 @@ public sealed class GamePlayHudBuilder
 
         var toolkit = new HudToolkitBuilder(art, bindings);
         toolkit.Build(scene);
+        toolkit.Compass!.drivingControls = controls.Controls[0];
 
         result = new GamePlayHud
         {
@@ -84,6 +85,7 @@ public sealed class GamePlayHudBuilder
             SliderControls = controls.SliderControls,
             SprayButton = controls.SprayButton!,
             Driving = controls.Driving!,
+            Compass = toolkit.Compass!,
         };
         yield return 1f;
     }

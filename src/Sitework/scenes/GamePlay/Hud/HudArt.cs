@@ -48,6 +48,7 @@ public sealed class HudArt
         "spray" => OnPlate(Drops(), new Color(0.15f, 0.45f, 0.8f, 0.9f), Color.White),
         "pause" => OnPlate(Icons.Pause(IconSize), PlateShade, Color.White),
         "camera" => OnPlate(Icons.Camera(IconSize), PlateShade, Color.White),
+        "goalarrow" => OnPlate(Icons.Arrow(ArrowDirection.Up, IconSize), new Color(0.1f, 0.1f, 0.12f, 0.75f), SitePalette.ConstructionYellow),
         "timerbg" => Icons.RoundedButton(new Color(0.12f, 0.13f, 0.15f, 0.85f), 302, 105, 36f),
         "button" => Icons.RoundedButton(SitePalette.ConstructionYellow),
         "buttonalt" => Icons.RoundedButton(SitePalette.SteelGrey),

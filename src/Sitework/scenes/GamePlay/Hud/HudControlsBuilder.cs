@@ -144,6 +144,12 @@ public sealed class HudControlsBuilder
         label.Bold = true;
         Bar = track.GameObject;
         Bar.SetActive(false);
+
+        // Missions without a bar count what is left in its place (mounds, loads).
+        var left = canvas.AddText("jobLeft", UiAnchor.TopCenter, new Vector2(0f, -BarTop), HudLayout.Bar, "", BodyFont);
+        left.Bold = true;
+        left.Outline = TextRim;
+        left.GameObject.AddComponent<JobProgressLine>(l => l.ShowsLeft = true);
     }
 
     public void BuildSpray(SceneObject canvas)

@@ -57,6 +57,14 @@ public static class HudLayout
     public const float TimerDigits = 56f;
     public static readonly Vector2 CornerButton = new(110f, 110f);
 
+    /// <summary>
+    /// The goal arrow's own place: at the left edge, in the band between the mode buttons (top) and the steering
+    /// (bottom) that nothing else uses, in HUD units from the screen's middle.
+    /// </summary>
+    public const float CompassSize = 130f;
+    public const float CompassLabelGap = 24f;
+    public const float CompassY = HudCameraSize - 380f / PixelsPerUnit;
+
     /// <summary>Converts reference pixels to toolkit units.</summary>
     public static float Units(float pixels) => pixels / PixelsPerUnit;
 }

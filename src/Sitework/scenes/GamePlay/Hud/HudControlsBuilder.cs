@@ -150,6 +150,14 @@ public sealed class HudControlsBuilder
         left.Bold = true;
         left.Outline = TextRim;
         left.GameObject.AddComponent<JobProgressLine>(l => l.ShowsLeft = true);
+
+        // The traffic warning, on a red plate below both.
+        var warning = canvas.AddImage("trafficWarning", UiAnchor.TopCenter, new Vector2(0f, -(BarTop + HudLayout.Bar.Y + Gap)), TrafficPlate,
+            color: new Color(0.75f, 0.1f, 0.08f, 0.85f));
+        warning.RaycastTarget = false;
+        var words = warning.GameObject.AddText("Label", UiAnchor.Center, Vector2.Zero, TrafficPlate, "", BodyFont);
+        words.Bold = true;
+        warning.GameObject.AddComponent<TrafficWarning>();
     }
 
     public void BuildSpray(SceneObject canvas)

@@ -31,6 +31,8 @@ public static class HudLayout
     /// <summary>From the top of the screen to the bar's top edge: below the timer's 90 px plate.</summary>
     public const float BarTop = 200f;
 
+    public static readonly Vector2 TrafficPlate = new(560f, 60f);
+
     public static readonly Vector2 Card = new(900f, 600f);
     public static readonly Vector2 CardButton = new(260f, 100f);
     public static readonly Vector2 BriefingCard = new(1300f, 760f);

@@ -128,10 +128,10 @@ public sealed class HudControlsBuilder
         Sliders = sliders;
     }
 
-    /// <summary>The progress bar under the timer: a dark track, the fill the tasks grow, and its label.</summary>
+    /// <summary>The progress bar beside the timer: a dark track, the fill the tasks grow, and its label.</summary>
     public void BuildBar(SceneObject canvas)
     {
-        var track = canvas.AddImage("bar", UiAnchor.TopCenter, new Vector2(0f, -BarTop), HudLayout.Bar, color: new Color(0.1f, 0.1f, 0.12f, 0.8f));
+        var track = canvas.AddImage("bar", UiAnchor.TopCenter, new Vector2(BarX, -BarTop), HudLayout.Bar, color: new Color(0.1f, 0.1f, 0.12f, 0.8f));
         var fillObj = track.GameObject.CreateChild("filling");
         fillObj.AddComponent<RectTransform>(r => r.Stretch(4f));
         BarFill = fillObj.AddComponent<Image>(i =>
@@ -146,13 +146,13 @@ public sealed class HudControlsBuilder
         Bar.SetActive(false);
 
         // Missions without a bar count what is left in its place (mounds, loads).
-        var left = canvas.AddText("jobLeft", UiAnchor.TopCenter, new Vector2(0f, -BarTop), HudLayout.Bar, "", BodyFont);
+        var left = canvas.AddText("jobLeft", UiAnchor.TopCenter, new Vector2(BarX, -BarTop), HudLayout.Bar, "", BodyFont);
         left.Bold = true;
         left.Outline = TextRim;
         left.GameObject.AddComponent<JobProgressLine>(l => l.ShowsLeft = true);
 
-        // The traffic warning, on a red plate below both.
-        var warning = canvas.AddImage("trafficWarning", UiAnchor.TopCenter, new Vector2(0f, -(BarTop + HudLayout.Bar.Y + Gap)), TrafficPlate,
+        // The traffic warning, on a red plate under the timer, up only while a car is coming.
+        var warning = canvas.AddImage("trafficWarning", UiAnchor.TopCenter, new Vector2(0f, -(TimerCentreFromTop + TimerPlate.Y / 2f + Gap)), TrafficPlate,
             color: new Color(0.75f, 0.1f, 0.08f, 0.85f));
         warning.RaycastTarget = false;
         var words = warning.GameObject.AddText("Label", UiAnchor.Center, Vector2.Zero, TrafficPlate, "", BodyFont);

@@ -27,9 +27,17 @@ public static class HudLayout
     public const float SliderBottom = 430f;
     public const float SliderRight = 60f;
 
-    public static readonly Vector2 Bar = new(640f, 44f);
-    /// <summary>From the top of the screen to the bar's top edge: below the timer's 90 px plate.</summary>
-    public const float BarTop = 200f;
+    /// <summary>
+    /// The progress bar sits on the timer's row, to its right, so the middle of the screen below the timer (where
+    /// far-off goals and their markers appear) stays clear of the HUD in every camera view.
+    /// </summary>
+    public static readonly Vector2 Bar = new(340f, 44f);
+    public const float BarTop = TimerCentreFromTop - 22f;
+    /// <summary>The bar's centre right of the screen's middle: half the timer plate, a gap, half the bar.</summary>
+    public const float BarX = 130f + Gap + 170f;
+
+    /// <summary>The timer plate's centre, from the top, as the toolkit layer places it (local y 1.9 of 2.5).</summary>
+    public const float TimerCentreFromTop = 130f;
 
     public static readonly Vector2 TrafficPlate = new(560f, 60f);
 

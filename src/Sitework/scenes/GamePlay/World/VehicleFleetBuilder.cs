@@ -46,6 +46,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject MowerTractor(Scene scene)
     {
         var root = kit.Begin(scene, "mower tractor", Home(0), 3500f, MowerTractorModel.Body());
+        // Over the cab onto the deck and the weeds it is about to cut.
+        root.AddComponent<CameraFraming>(f => { f.ChaseDistance = 8f; f.ChaseHeight = 5f; f.LookHeight = 0f; f.LookAhead = 4f; });
         var rear = WheelModel.Tyre(0.8f, 0.45f, SitePalette.ConstructionYellow);
         var front = WheelModel.Tyre(0.45f, 0.3f, SitePalette.ConstructionYellow);
         FourWheels(0.95f, -0.9f, 0.8f, 0.45f, rear, 0.72f, 1.3f, 0.45f, 0.3f, front);
@@ -69,6 +71,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject Bulldozer(Scene scene)
     {
         var root = kit.Begin(scene, "bulldozer", Home(1), 18000f, BulldozerModel.Body());
+        // High and close behind, aiming past the blade: the blade and the mound it pushes stay in sight over the cab.
+        root.AddComponent<CameraFraming>(f => { f.ChaseDistance = 7.5f; f.ChaseHeight = 6.5f; f.LookHeight = 0f; f.LookAhead = 6f; });
         // The tracks ride on three wide bogies a side; the drums at the ends turn with the track.
         foreach (var (side, x) in new[] { ("L", -BulldozerModel.TrackGauge), ("R", BulldozerModel.TrackGauge) })
             foreach (var (place, z) in new[] { ("F", 1.15f), ("M", 0f), ("R", -1.15f) })
@@ -93,6 +97,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject WheelLoader(Scene scene)
     {
         var root = kit.Begin(scene, "wheel loader", Home(2), 14000f, WheelLoaderModel.Body());
+        // Over the cab onto the bucket and the rubble in front of it.
+        root.AddComponent<CameraFraming>(f => { f.ChaseDistance = 8.5f; f.ChaseHeight = 6f; f.LookHeight = 0f; f.LookAhead = 5f; });
         var tyre = WheelModel.Tyre(0.75f, 0.6f, SitePalette.ConstructionYellow);
         FourWheels(1.15f, -1.5f, 0.75f, 0.6f, tyre, 1.15f, 1.5f, 0.75f, 0.6f, tyre, frontDrives: true);
         kit.Chassis(new Vector3(0f, 1.7f, -0.3f), new Vector3(2.2f, 1.6f, 5.2f));
@@ -108,6 +114,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject CraneTruck(Scene scene)
     {
         var root = kit.Begin(scene, "crane truck", Home(3), 20000f, CraneTruckModel.Body());
+        // A long truck: further back and higher, so the road ahead shows past the crane.
+        root.AddComponent<CameraFraming>(f => { f.ChaseDistance = 12f; f.ChaseHeight = 6f; f.LookHeight = 1f; f.LookAhead = 4f; });
         var tyre = WheelModel.Tyre(0.55f, 0.45f, SitePalette.SteelGrey);
         foreach (var (place, z, steers) in new[] { ("F", 2.8f, true), ("M", -1.05f, false), ("R", -2.35f, false) })
         {
@@ -126,6 +134,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject SprayTruck(Scene scene)
     {
         var root = kit.Begin(scene, "spray truck", Home(4), 12000f, SprayTruckModel.Body());
+        // The spray works behind the tank: from high up both the swath it leaves and the dust ahead are in the picture.
+        root.AddComponent<CameraFraming>(f => { f.ChaseDistance = 11f; f.ChaseHeight = 7.5f; f.LookHeight = 0f; f.LookAhead = 4f; });
         var tyre = WheelModel.Tyre(0.5f, 0.4f, SitePalette.SteelGrey);
         FourWheels(1.0f, -1.6f, 0.5f, 0.4f, tyre, 1.0f, 2.4f, 0.5f, 0.4f, tyre);
         kit.Chassis(new Vector3(0f, 1.75f, -0.2f), new Vector3(2.3f, 2.0f, 6.6f));

@@ -90,6 +90,8 @@ public sealed class VehicleFleetBuilder
         {
             c.TopSpeedKmh = 13f; c.ReverseTopSpeedKmh = 7f; c.Acceleration = 2.1f; c.BrakeDeceleration = 5f;
             c.MaxSteerAngle = 30f; c.HighSpeedSteerAngle = 22f; c.Grip = 1.1f; c.RollingResistance = 1.2f;
+            // On tracks it swings round on the spot, so a player stopped against a mound can line up the next one.
+            c.PivotTurnDegreesPerSecond = 24f;
         });
         return root;
     }

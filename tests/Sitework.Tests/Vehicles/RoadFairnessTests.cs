@@ -94,6 +94,21 @@ public sealed class RoadFairnessTests
 
     private const float SecondsOfNotice = 3f;
 
+    [Fact]
+    public void A_driver_who_has_crossed_and_drives_away_from_the_road_is_not_warned()
+    {
+        using var m = new MissionScene(MissionRow.LevelGround);
+        m.PressOk();
+        // Just over the road on the work side, facing on into the yard.
+        m.Place(new Vector3(RoadLayout.MainCrossing.From.X - RoadLayout.Width * 0.5f - 4f, 0f, 262f), West);
+        var warning = m.Engine.Find("trafficWarning")!.GetComponent<TrafficWarning>()!;
+        for (float t = 0f; t < 60f; t += TestEngine.Frame)
+        {
+            m.Game.Frames(1);
+            Assert.Equal("", warning.Current);
+        }
+    }
+
     private static float Arrival(SceneObject car, Vector3 at) =>
         TrafficWarning.ArrivesIn(car.Transform.Position, car.Transform.Forward, car.GetComponent<TrafficCar>()!.SpeedKmh / 3.6f, at)
         ?? float.MaxValue;

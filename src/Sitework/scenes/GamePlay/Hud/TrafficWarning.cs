@@ -10,7 +10,7 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// <summary>
 /// Warns of a car before it reaches the player: while the player drives, any traffic car heading along a lane
 /// that passes close to the vehicle, and due there within a few seconds, puts up a line saying from which side
-/// of the screen it comes, even when it is still out of view.
+/// of the screen it comes, even when it is still out of view, as long as the player is on that lane or headed for it.
 /// </summary>
 public sealed class TrafficWarning : Script
 {
@@ -62,6 +62,7 @@ public sealed class TrafficWarning : Script
         {
             var traffic = car.GetComponent<TrafficCar>();
             if (traffic == null || traffic.SpeedKmh <= 0f) continue;
+            if (!Facing(car.Transform.Position, car.Transform.Forward, at, vehicle.Transform.Forward)) continue;
             if (ArrivesIn(car.Transform.Position, car.Transform.Forward, traffic.SpeedKmh / KmhPerMs, at) is not { } seconds) continue;
             if (seconds >= soonest) continue;
             soonest = seconds;
@@ -69,6 +70,29 @@ public sealed class TrafficWarning : Script
         }
         return soonest == float.MaxValue ? "" : bearing < 0f ? FromLeft : FromRight;
     }
+
+    /// <summary>
+    /// Whether the player is on a car's lane or headed towards it: a player who has crossed and drives away, or runs
+    /// alongside, is not warned.
+    /// </summary>
+    public static bool Facing(Vector3 car, Vector3 heading, Vector3 player, Vector3 playerForward)
+    {
+        var dir = new Vector2(heading.X, heading.Z);
+        if (dir.LengthSquared() < 1e-6f) return false;
+        dir = Vector2.Normalize(dir);
+        var to = new Vector2(player.X - car.X, player.Z - car.Z);
+        // From the lane's line out to the player.
+        var across = to - dir * Vector2.Dot(to, dir);
+        if (across.Length() < OnTheLane) return true;
+        var facing = new Vector2(playerForward.X, playerForward.Z);
+        return facing.LengthSquared() > 1e-6f && Vector2.Dot(Vector2.Normalize(facing), -Vector2.Normalize(across)) > TowardsLane;
+    }
+
+    /// <summary>Closer than this to a lane's line the player is on it, whichever way the vehicle points.</summary>
+    private const float OnTheLane = 3f;
+
+    /// <summary>The least share of the vehicle's heading that points at the lane for the player to count as headed there.</summary>
+    private const float TowardsLane = 0.2f;
 
     /// <summary>
     /// Seconds until a car at <paramref name="car"/> driving along <paramref name="heading"/> draws level with

@@ -33,6 +33,9 @@ public sealed class HudControlsBuilder
 
     private const float HintLift = 8f;
 
+    /// <summary>How far a slider's knob (0.6 of the track's width long) reaches past the track's end.</summary>
+    private const float KnobOverhang = 0.3f * 90f;
+
     private readonly HudArt art;
     private readonly List<HudBinding> bindings;
     private readonly SpriteCollection modes = new("HudModes");
@@ -117,8 +120,13 @@ public sealed class HudControlsBuilder
             slider.MinValue = 0f;
             slider.MaxValue = 1f;
             var obj = slider.GameObject;
-            obj.AddText("Label", UiAnchor.BottomCenter, new Vector2(0f, -LabelFont - 20f), new Vector2(SliderSize.X + 80f, LabelFont + 12f), label, LabelFont);
-            AddHint(obj, SlotKeys[slot].Keys, SlotKeys[slot].Pad);
+            // The knob hangs half its length past either end of the track: the name below and the keys above stand
+            // clear of it at both ends of its travel, each with a dark rim for any ground behind.
+            var name = obj.AddText("Label", UiAnchor.BottomCenter, new Vector2(0f, -(KnobOverhang + LabelFont * 0.5f + 12f)),
+                new Vector2(SliderSize.X + 80f, LabelFont + 12f), label, LabelFont);
+            name.Bold = true;
+            name.Outline = TextRim;
+            AddHint(obj, SlotKeys[slot].Keys, SlotKeys[slot].Pad, lift: KnobOverhang);
             // Slider N of a crane controller is the one in slot N − 1.
             int n = slot + 1;
             SliderControls.Add(new HudSlider(slider, $"slider{n}down", $"slider{n}Up"));
@@ -179,9 +187,9 @@ public sealed class HudControlsBuilder
     }
 
     /// <summary>A key label just above a control (the bottom row has no room below).</summary>
-    private static void AddHint(SceneObject control, string keys, string pad)
+    private static void AddHint(SceneObject control, string keys, string pad, float lift = 0f)
     {
-        var text = control.AddText("KeyHint", UiAnchor.TopCenter, new Vector2(0f, Hint.Y + HintLift), Hint, "", HintFont);
+        var text = control.AddText("KeyHint", UiAnchor.TopCenter, new Vector2(0f, Hint.Y + HintLift + lift), Hint, "", HintFont);
         text.GameObject.AddComponent<KeyHint>(h =>
         {
             h.Keyboard = keys;

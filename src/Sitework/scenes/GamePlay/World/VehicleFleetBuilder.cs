@@ -71,9 +71,9 @@ public sealed class VehicleFleetBuilder
     private SceneObject Bulldozer(Scene scene)
     {
         var root = kit.Begin(scene, "bulldozer", Home(1), 18000f, BulldozerModel.Body());
-        // High and close behind, on the line from over the cab's roof to the blade, so the blade and the mound it pushes
-        // stay in sight; aimed far ahead, so the view still looks out to the site rather than down.
-        root.AddComponent<CameraFraming>(f => Frame(f, 7.5f, 7.3f, 9.5f, -0.6f, 14f));
+        // Close behind and high over the cab, so the blade and the mound it pushes are in sight just past the roof;
+        // aimed far ahead, so the view still looks out to the site rather than down.
+        root.AddComponent<CameraFraming>(f => Frame(f, 5f, 8f, 9.5f, -0.6f, 18.6f));
         // The tracks ride on three wide bogies a side; the drums at the ends turn with the track.
         foreach (var (side, x) in new[] { ("L", -BulldozerModel.TrackGauge), ("R", BulldozerModel.TrackGauge) })
             foreach (var (place, z) in new[] { ("F", 1.15f), ("M", 0f), ("R", -1.15f) })

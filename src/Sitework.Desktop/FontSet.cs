@@ -71,6 +71,18 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
+    /// <summary>The block drawn eight times a little off its place in <paramref name="rim"/>, then once in its colour on top.</summary>
+    public void DrawOutlinedBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal,
+        Raylib_cs.Color color, Raylib_cs.Color rim)
+    {
+        // About a sixteenth of the letter height, and never under a pixel.
+        float w = MathF.Max(1f, MathF.Round(size / 16f));
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0) DrawBlock(text, topLeft + new System.Numerics.Vector2(dx * w, dy * w), blockWidth, size, isBold, horizontal, rim);
+        DrawBlock(text, topLeft, blockWidth, size, isBold, horizontal, color);
+    }
+
     /// <summary>The block's size: the widest line by the number of lines.</summary>
     public System.Numerics.Vector2 MeasureBlock(string text, float size, bool isBold)
     {

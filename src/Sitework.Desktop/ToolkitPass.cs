@@ -76,7 +76,11 @@ internal sealed class ToolkitPass(GpuTextureCache textures, FontSet fonts)
         if (size < 1f) return;
         var block = fonts.MeasureBlock(text.Text, size, text.Bold);
         var topLeft = new Vector2(anchor.X - block.X * text.Anchor.Horizontal(), anchor.Y - block.Y * text.Anchor.VerticalFromTop());
-        fonts.DrawBlock(text.Text, topLeft, block.X, size, text.Bold, text.Anchor.Horizontal(), text.Color.ToRaylib());
+        if (text.Outline is { } rim)
+            fonts.DrawOutlinedBlock(text.Text, topLeft, block.X, size, text.Bold, text.Anchor.Horizontal(), text.Color.ToRaylib(),
+                (rim with { A = rim.A * text.Color.A }).ToRaylib());
+        else
+            fonts.DrawBlock(text.Text, topLeft, block.X, size, text.Bold, text.Anchor.Horizontal(), text.Color.ToRaylib());
     }
 
     private static float PixelsPerUnit(Camera camera, float distance)

@@ -57,7 +57,11 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
         var block = fonts.MeasureBlock(text.Value, size, text.Bold);
         float x = rect.X + (rect.Width - block.X) * text.Alignment.Horizontal();
         float y = rect.Y + (rect.Height - block.Y) * text.Alignment.VerticalFromTop();
-        fonts.DrawBlock(text.Value, new Vector2(x, y), block.X, size, text.Bold, text.Alignment.Horizontal(), text.DrawColor.ToRaylib());
+        if (text.Outline is { } rim)
+            fonts.DrawOutlinedBlock(text.Value, new Vector2(x, y), block.X, size, text.Bold, text.Alignment.Horizontal(), text.DrawColor.ToRaylib(),
+                (rim with { A = rim.A * text.DrawColor.A }).ToRaylib());
+        else
+            fonts.DrawBlock(text.Value, new Vector2(x, y), block.X, size, text.Bold, text.Alignment.Horizontal(), text.DrawColor.ToRaylib());
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -1,3 +1,4 @@
+using Sitework.Platform.Rendering;
 using Sitework.Platform.UI;
 
 namespace Sitework.Platform.Toolkit2D;
@@ -14,4 +15,7 @@ public sealed class ToolkitTextMesh : ToolkitRenderable
     public float FontSize { get; set; } = DefaultFontSize;
     public TextAlignment Anchor { get; set; } = TextAlignment.MiddleCenter;
     public bool Bold { get; set; }
+
+    /// <summary>A rim drawn round every letter, so the text reads over any background; none when null.</summary>
+    public Color? Outline { get; set; }
 }

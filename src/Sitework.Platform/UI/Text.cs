@@ -1,3 +1,5 @@
+using Sitework.Platform.Rendering;
+
 namespace Sitework.Platform.UI;
 
 /// <summary>
@@ -15,6 +17,9 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = DefaultFontSize;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public bool Bold { get; set; }
+
+    /// <summary>A rim drawn round every letter, so the text reads over any background; none when null.</summary>
+    public Color? Outline { get; set; }
 
     public float ScreenFontSize => FontSize * (Canvas?.ScaleFactor ?? 1f);
 }

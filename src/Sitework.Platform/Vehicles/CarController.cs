@@ -56,6 +56,16 @@ public sealed class CarController : Script
     /// <summary>Suspension damping as a share of critical damping.</summary>
     public float DampingRatio { get; set; } = 0.6f;
 
+    /// <summary>
+    /// For a machine on tracks: how fast the steering turns it on the spot, degrees a second at full lock. The
+    /// tracks then run against each other, so the turn fades out as the machine picks up speed and its steered
+    /// bogies take over. Zero for wheeled vehicles.
+    /// </summary>
+    public float PivotTurnDegreesPerSecond { get; set; }
+
+    /// <summary>At this speed and above a tracked machine steers only like a wheeled one.</summary>
+    public float PivotFadeKmh { get; set; } = 5f;
+
     /// <summary>Below this speed the vehicle counts as standing: the brake pedal reverses, and a resting vehicle is held.</summary>
     public float StandstillKmh { get; set; } = 1.5f;
 
@@ -65,7 +75,7 @@ public sealed class CarController : Script
     /// <summary>Signed speed along the vehicle's forward axis, km/h.</summary>
     public float ForwardSpeedKmh { get; private set; }
 
-    /// <summary>The brake pedal as read in the last step (also held while reversing).</summary>
+    /// <summary>The brake as read in the last step: the pedal (also held while reversing) or the hold brake.</summary>
     public float BrakeInput { get; private set; }
 
     public float ThrottleInput { get; private set; }
@@ -101,7 +111,7 @@ public sealed class CarController : Script
         float forwardSpeed = Vector3.Dot(link?.Velocity ?? Vector3.Zero, forward);
         ForwardSpeedKmh = forwardSpeed * KmhPerMs;
         Speed = MathF.Abs(ForwardSpeedKmh);
-        BrakeInput = input.Brake;
+        BrakeInput = MathF.Max(input.Brake, input.HoldBrake);
         ThrottleInput = input.Throttle;
         if (body.IsKinematic) { ForwardSpeedKmh = Speed = 0f; return; }
 
@@ -110,12 +120,12 @@ public sealed class CarController : Script
         float lockFraction = Math.Clamp(Speed / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
         SteerAngle = steer * (MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * lockFraction);
 
-        var pedals = Pedals.Read(input.Throttle, input.Brake, forwardSpeed, StandstillKmh / KmhPerMs);
+        var pedals = Pedals.Read(input.Throttle, input.Brake, input.HoldBrake, forwardSpeed, StandstillKmh / KmhPerMs);
         IsReversing = pedals.Drive < 0f;
         float drive = pedals.Drive * TopSpeedTaper(pedals.Drive > 0f ? forwardSpeed : -forwardSpeed, pedals.Drive > 0f ? TopSpeedKmh : ReverseTopSpeedKmh);
 
         FindGround(up);
-        ApplyWheelForces(link, dt, forward, up, drive, pedals);
+        ApplyWheelForces(link, dt, forward, up, drive, pedals, PivotSpin(up));
     }
 
     private static float TopSpeedTaper(float speedAlong, float topKmh)
@@ -142,7 +152,15 @@ public sealed class CarController : Script
         }
     }
 
-    private void ApplyWheelForces(BodyLink? link, float dt, Vector3 forward, Vector3 up, float drive, Pedals pedals)
+    /// <summary>The spin the tracks aim for on the spot (radians a second about up, positive turning right).</summary>
+    private Vector3 PivotSpin(Vector3 up)
+    {
+        if (PivotTurnDegreesPerSecond <= 0f) return Vector3.Zero;
+        float fade = 1f - Math.Clamp(Speed / MathF.Max(0.1f, PivotFadeKmh), 0f, 1f);
+        return up * (steer * PivotTurnDegreesPerSecond * EulerMath.DegToRad * fade);
+    }
+
+    private void ApplyWheelForces(BodyLink? link, float dt, Vector3 forward, Vector3 up, float drive, Pedals pedals, Vector3 spin)
     {
         if (contacts.Count == 0) return;
         float mass = body!.Mass;
@@ -166,6 +184,9 @@ public sealed class CarController : Script
             float stiffness = mass / wheelCount * Gravity / (c.Travel * SpringRestFraction);
             float damping = 2f * DampingRatio * MathF.Sqrt(stiffness * mass / wheelCount);
             var pointVelocity = link?.PointVelocity(hit.Point) ?? Vector3.Zero;
+            // Turning on the spot, each track point is meant to move round the middle: the tyre works against its
+            // slip from that motion, not from standing still.
+            var slipVelocity = pointVelocity - Vector3.Cross(spin, hit.Point - Transform.Position);
             float compression = Math.Clamp(c.Compression, 0f, c.Travel);
             float bump = MathF.Max(0f, c.Compression - c.Travel);
             float load = MathF.Max(0f, stiffness * (compression + bump) - damping * Vector3.Dot(pointVelocity, up));
@@ -174,8 +195,8 @@ public sealed class CarController : Script
             var heading = wheel.Steers ? steeredForward : forward;
             var along = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
             var side = Vector3.Cross(normal, along);
-            float sideSlip = Vector3.Dot(pointVelocity, side);
-            float roll = Vector3.Dot(pointVelocity, along);
+            float sideSlip = Vector3.Dot(slipVelocity, side);
+            float roll = Vector3.Dot(slipVelocity, along);
 
             float sideMass = MathF.Min(share, EffectiveMass(link, hit.Point, side));
             float sideImpulse = -sideSlip * sideMass;
@@ -225,8 +246,10 @@ public sealed class CarController : Script
     /// <summary>The pedals turned into drive (−1 reverse … +1 forward) and brake, by the way the vehicle rolls.</summary>
     private readonly record struct Pedals(float Drive, float Brake, bool Hold)
     {
-        public static Pedals Read(float throttle, float brake, float forwardSpeed, float standstill)
+        public static Pedals Read(float throttle, float brake, float holdBrake, float forwardSpeed, float standstill)
         {
+            // The hold brake wins over both pedals: it slows either way and then keeps the vehicle where it stands.
+            if (holdBrake > 0f) return new Pedals(0f, holdBrake, MathF.Abs(forwardSpeed) < standstill);
             float drive = 0f, braking = 0f;
             if (brake > 0f)
             {

@@ -32,6 +32,9 @@ public sealed class VehicleCamera : Script
     /// <summary>How high above the vehicle's origin the chase views aim.</summary>
     public float LookHeight { get; set; } = 1.5f;
 
+    /// <summary>How far in front of the vehicle the chase views aim.</summary>
+    public float LookAhead { get; set; }
+
     /// <summary>Per-second rates at which the chase views close the gap in place and in heading.</summary>
     public float PositionSharpness { get; set; } = 6f;
     public float RotationSharpness { get; set; } = 4f;
@@ -48,7 +51,12 @@ public sealed class VehicleCamera : Script
     {
         var target = PlayerCar;
         if (target == null || target.GameObject.IsDestroyed) return;
-        if (!ReferenceEquals(target, followed)) { followed = target; snap = true; }
+        if (!ReferenceEquals(target, followed))
+        {
+            followed = target;
+            snap = true;
+            Frame(target.GameObject.GetComponent<CameraFraming>());
+        }
 
         if (Mode == VehicleCameraMode.Bonnet)
         {
@@ -65,8 +73,22 @@ public sealed class VehicleCamera : Script
         var heading = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
         var wanted = target.Position - heading * distance + Vector3.UnitY * height;
         Transform.Position = snap ? wanted : Vector3.Lerp(Transform.Position, wanted, Blend(PositionSharpness));
-        Transform.LookAt(target.Position + Vector3.UnitY * LookHeight);
+        Transform.LookAt(target.Position + Vector3.UnitY * LookHeight + heading * LookAhead);
         snap = false;
+    }
+
+    /// <summary>Takes on a vehicle's own framing and first view, when it has one.</summary>
+    private void Frame(CameraFraming? framing)
+    {
+        if (framing == null) return;
+        ChaseDistance = framing.ChaseDistance;
+        ChaseHeight = framing.ChaseHeight;
+        HighChaseDistance = framing.HighChaseDistance;
+        HighChaseHeight = framing.HighChaseHeight;
+        LookHeight = framing.LookHeight;
+        LookAhead = framing.LookAhead;
+        BonnetOffset = framing.BonnetOffset;
+        Mode = framing.FirstMode;
     }
 
     /// <summary>The share of the gap closed this frame: frame-rate independent easing.</summary>

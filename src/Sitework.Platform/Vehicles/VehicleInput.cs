@@ -10,6 +10,7 @@ public sealed class VehicleInput
     private float throttle;
     private float brake;
     private float steer;
+    private float holdBrake;
 
     public float Throttle
     {
@@ -24,6 +25,16 @@ public sealed class VehicleInput
         set => brake = Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// A brake that only brakes: it slows the vehicle whichever way it rolls and holds it at a standstill, and
+    /// never backs it up. It outweighs both pedals while pressed.
+    /// </summary>
+    public float HoldBrake
+    {
+        get => holdBrake;
+        set => holdBrake = Clamp(value, 0f, 1f);
+    }
+
     public float Steer
     {
         get => steer;
@@ -34,6 +45,7 @@ public sealed class VehicleInput
     {
         throttle = 0f;
         brake = 0f;
+        holdBrake = 0f;
         steer = 0f;
     }
 

@@ -27,6 +27,9 @@ public abstract class CranePickAndPlace : Script
     /// <summary>How many loads the task carries.</summary>
     protected abstract int Loads { get; }
 
+    /// <summary>How many loads the task carries, for the HUD's account of the job.</summary>
+    public int LoadCount => Loads;
+
     /// <summary>The placed models at the drop places; element k for load k + 1.</summary>
     protected abstract SceneObject[] Placed { get; }
 

@@ -26,6 +26,9 @@ public sealed record HudDrivingControls(Selectable Accelerator, Selectable Brake
 /// <summary>What the HUD builder hands to the controllers: the HUD objects the gameplay controller is configured with.</summary>
 public sealed class GamePlayHud
 {
+    /// <summary>The goal arrow in its own place at the left edge.</summary>
+    public required Hud.GoalCompass Compass { get; init; }
+
     /// <summary>The HUD canvas (<c>convas</c>); its canvas component is switched with the HUD.</summary>
     public required SceneObject Convas { get; init; }
 

@@ -57,6 +57,7 @@ public sealed class GamePlayHudBuilder
 
         var toolkit = new HudToolkitBuilder(art, bindings);
         toolkit.Build(scene);
+        toolkit.Compass!.drivingControls = controls.Controls[0];
 
         result = new GamePlayHud
         {
@@ -85,6 +86,7 @@ public sealed class GamePlayHudBuilder
             SliderControls = controls.SliderControls,
             SprayButton = controls.SprayButton!,
             Driving = controls.Driving!,
+            Compass = toolkit.Compass!,
         };
         yield return 1f;
     }

@@ -26,8 +26,9 @@ public static class VehiclePictures
         switch (kind)
         {
             case VehicleKind.Mower:
-                p.Fill(Box(60, 110, 230, 150), SitePalette.GrassGreen).Fill(Box(150, 60, 215, 112), SitePalette.GrassGreen)
-                    .Fill(Box(160, 70, 205, 104, 4), Glass).Fill(Box(20, 150, 120, 166, 3), SitePalette.SteelGrey);
+                // Yellow like the tractor on the site, its orange deck out in front.
+                p.Fill(Box(60, 110, 230, 150), SitePalette.ConstructionYellow).Fill(Box(150, 60, 215, 112), SitePalette.ConstructionYellow)
+                    .Fill(Box(160, 70, 205, 104, 4), Glass).Fill(Box(20, 150, 120, 166, 3), SitePalette.SafetyOrange);
                 Wheels(p, V(90, 158), 22 * s, V(205, 150), 30 * s);
                 break;
             case VehicleKind.Bulldozer:
@@ -48,7 +49,8 @@ public static class VehiclePictures
                 Wheels(p, V(80, 155), 20 * s, V(236, 155), 20 * s);
                 break;
             case VehicleKind.SprayTruck:
-                p.Fill(Box(40, 118, 270, 146), SitePalette.SteelGrey).Fill(Box(50, 70, 200, 120, 24), Color.FromHex("#3F8ED8"))
+                p.Fill(Box(40, 118, 270, 146), SitePalette.SteelGrey).Fill(Box(50, 70, 200, 120, 24), SitePalette.LineWhite)
+                    .Fill(Box(118, 68, 130, 122, 2), SitePalette.SafetyOrange)
                     .Fill(Box(208, 66, 272, 120), SitePalette.ConstructionYellow).Fill(Box(218, 76, 262, 104, 4), Glass)
                     .Fill(Circle(V(30, 136), 6 * s), Color.FromHex("#9FD3FF"));
                 Wheels(p, V(80, 155), 20 * s, V(236, 155), 20 * s);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Sitework.Content;
 using Sitework.Platform.Rendering;
+using Sitework.Scenes.MainMenu;
 using static Sitework.Content.PixelPainter;
 
 namespace Sitework.Scenes.GamePlay.Hud;
 
 /// <summary>
 /// The HUD's pictures, drawn in code: round plates with an icon for the on-screen controls, the mode buttons in
-/// their lit and dim states, and side views of the six vehicles for the instruction panels. One instance per scene
+/// their lit and dim states, and the machines' side views for the instruction panels. One instance per scene
 /// build, so each picture is made once and shared by the objects that show it; its pixels are painted when first read
 /// (on the desktop, when first drawn; headless, never).
 /// </summary>
@@ -23,6 +24,11 @@ public sealed class HudArt
     private static readonly Color PlateShade = new(0.1f, 0.1f, 0.12f, 0.6f);
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    private const string MachinePrefix = "machine ";
+
+    /// <summary>The picture of a machine, the same one its mission's card shows.</summary>
+    public static string MachineName(VehicleKind kind) => MachinePrefix + kind;
 
     public Sprite Get(string name) => sprites.TryGetValue(name, out var s) ? s : sprites[name] = new Sprite(Draw(name), name);
 
@@ -42,12 +48,14 @@ public sealed class HudArt
         "spray" => OnPlate(Drops(), new Color(0.15f, 0.45f, 0.8f, 0.9f), Color.White),
         "pause" => OnPlate(Icons.Pause(IconSize), PlateShade, Color.White),
         "camera" => OnPlate(Icons.Camera(IconSize), PlateShade, Color.White),
+        "goalarrow" => OnPlate(Icons.Arrow(ArrowDirection.Up, IconSize), new Color(0.1f, 0.1f, 0.12f, 0.75f), SitePalette.ConstructionYellow),
         "timerbg" => Icons.RoundedButton(new Color(0.12f, 0.13f, 0.15f, 0.85f), 302, 105, 36f),
         "button" => Icons.RoundedButton(SitePalette.ConstructionYellow),
         "buttonalt" => Icons.RoundedButton(SitePalette.SteelGrey),
         "card" => Icons.RoundedButton(new Color(0.16f, 0.17f, 0.2f, 0.96f), 300, 200, 36f),
         "black" => Solid(Color.Black, "black"),
-        _ when name.StartsWith("vehicle", StringComparison.Ordinal) => Vehicle(int.Parse(name.AsSpan("vehicle".Length))),
+        _ when name.StartsWith(MachinePrefix, StringComparison.Ordinal) =>
+            Machine(Enum.Parse<VehicleKind>(name.AsSpan(MachinePrefix.Length))),
         _ => throw new ArgumentException($"no HUD picture called '{name}'", nameof(name)),
     };
 
@@ -120,38 +128,11 @@ public sealed class HudArt
             p.Fill(Circle(new Vector2(x * s, y * s), s * 0.06f), Color.White);
     });
 
-    /// <summary>A side view facing right: chassis, cab, wheels and the one tool that tells the vehicles apart.</summary>
-    private static TextureData Vehicle(int index) =>
-        new(VehicleWidth, VehicleHeight, paintOnFirstRead: texture => PaintVehicle(new PixelPainter(texture), index), name: "vehicle " + index)
+    /// <summary>The card's picture of a machine, painted only when first drawn.</summary>
+    private static TextureData Machine(VehicleKind kind) =>
+        new(VehicleWidth, VehicleHeight, paintOnFirstRead: texture =>
+            VehiclePictures.Draw(kind, VehicleWidth, VehicleHeight).Pixels.CopyTo(texture.Pixels, 0), name: MachineName(kind))
         {
             Wrap = TextureWrap.Clamp,
         };
-
-    private static void PaintVehicle(PixelPainter p, int index)
-    {
-        var body = SitePalette.ConstructionYellow;
-        var steel = SitePalette.DarkSteel;
-        p.Fill(RoundedRect(new Vector2(40, 100), new Vector2(250, 150), 10), body);
-        p.Fill(RoundedRect(new Vector2(150, 45), new Vector2(235, 105), 8), body);
-        p.Fill(RoundedRect(new Vector2(165, 55), new Vector2(222, 90), 5), SitePalette.GlassBlue);
-        switch (index)
-        {
-            case 0: p.Fill(RoundedRect(new Vector2(20, 150), new Vector2(130, 168), 4), SitePalette.GrassGreen); break;
-            case 1: p.Fill(RoundedRect(new Vector2(262, 80), new Vector2(284, 170), 4), steel); break;
-            case 2:
-                p.Fill(Segment(new Vector2(230, 110), new Vector2(285, 135), 12), steel);
-                p.Fill(Polygon(new[] { new Vector2(270, 120), new Vector2(305, 120), new Vector2(300, 165), new Vector2(270, 165) }), steel);
-                break;
-            case 3:
-                p.Fill(Segment(new Vector2(90, 100), new Vector2(20, 20), 12), SitePalette.SafetyOrange);
-                p.Fill(Segment(new Vector2(20, 20), new Vector2(20, 70), 3), steel);
-                break;
-            case 4: p.Fill(RoundedRect(new Vector2(45, 60), new Vector2(145, 102), 20), SitePalette.SteelGrey); break;
-            default: p.Fill(RoundedRect(new Vector2(45, 85), new Vector2(145, 102), 3), SitePalette.SteelGrey); break;
-        }
-        var wheels = index == 1 ? new[] { 80f, 130f, 180f, 225f } : new[] { 85f, 210f };
-        float radius = index == 1 ? 22f : 28f;
-        foreach (float x in wheels)
-            p.Fill(Circle(new Vector2(x, 158), radius), SitePalette.TyreBlack).Fill(Circle(new Vector2(x, 158), radius * 0.4f), SitePalette.SteelGrey);
-    }
 }

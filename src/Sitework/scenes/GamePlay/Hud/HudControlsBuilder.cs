@@ -41,6 +41,9 @@ public sealed class HudControlsBuilder
 
     private const float HintLift = 8f;
 
+    /// <summary>How far a slider's knob (0.6 of the track's width long) reaches past the track's end.</summary>
+    private const float KnobOverhang = 0.3f * 90f;
+
     private readonly HudArt art;
     private readonly List<HudBinding> bindings;
     private readonly SpriteCollection modes = new("HudModes");
@@ -126,8 +129,13 @@ public sealed class HudControlsBuilder
             slider.MinValue = 0f;
             slider.MaxValue = 1f;
             var obj = slider.GameObject;
-            obj.AddText("Label", UiAnchor.BottomCenter, new Vector2(0f, -LabelFont - 20f), new Vector2(SliderSize.X + 80f, LabelFont + 12f), label, LabelFont);
-            AddHint(obj, SlotKeys[slot].Keys, SlotKeys[slot].Pad);
+            // The knob hangs half its length past either end of the track: the name below and the keys above stand
+            // clear of it at both ends of its travel, each with a dark rim for any ground behind.
+            var name = obj.AddText("Label", UiAnchor.BottomCenter, new Vector2(0f, -(KnobOverhang + LabelFont * 0.5f + 12f)),
+                new Vector2(SliderSize.X + 80f, LabelFont + 12f), label, LabelFont);
+            name.Bold = true;
+            name.Outline = TextRim;
+            AddHint(obj, SlotKeys[slot].Keys, SlotKeys[slot].Pad, lift: KnobOverhang);
             // Slider N of a crane controller is the one in slot N − 1.
             int n = slot + 1;
             SliderControls.Add(new HudSlider(slider, $"slider{n}down", $"slider{n}Up"));
@@ -137,10 +145,10 @@ public sealed class HudControlsBuilder
         Sliders = sliders;
     }
 
-    /// <summary>The progress bar under the timer: a dark track, the fill the tasks grow, and its label.</summary>
+    /// <summary>The progress bar beside the timer: a dark track, the fill the tasks grow, and its label.</summary>
     public void BuildBar(SceneObject canvas)
     {
-        var track = canvas.AddImage("bar", UiAnchor.TopCenter, new Vector2(0f, -BarTop), HudLayout.Bar, color: new Color(0.1f, 0.1f, 0.12f, 0.8f));
+        var track = canvas.AddImage("bar", UiAnchor.TopCenter, new Vector2(BarX, -BarTop), HudLayout.Bar, color: new Color(0.1f, 0.1f, 0.12f, 0.8f));
         var fillObj = track.GameObject.CreateChild("filling");
         fillObj.AddComponent<RectTransform>(r => r.Stretch(4f));
         BarFill = fillObj.AddComponent<Image>(i =>
@@ -153,6 +161,20 @@ public sealed class HudControlsBuilder
         label.Bold = true;
         Bar = track.GameObject;
         Bar.SetActive(false);
+
+        // Missions without a bar count what is left in its place (mounds, loads).
+        var left = canvas.AddText("jobLeft", UiAnchor.TopCenter, new Vector2(BarX, -BarTop), HudLayout.Bar, "", BodyFont);
+        left.Bold = true;
+        left.Outline = TextRim;
+        left.GameObject.AddComponent<JobProgressLine>(l => l.ShowsLeft = true);
+
+        // The traffic warning, on a red plate under the timer, up only while a car is coming.
+        var warning = canvas.AddImage("trafficWarning", UiAnchor.TopCenter, new Vector2(0f, -(TimerCentreFromTop + TimerPlate.Y / 2f + Gap)), TrafficPlate,
+            color: new Color(0.75f, 0.1f, 0.08f, 0.85f));
+        warning.RaycastTarget = false;
+        var words = warning.GameObject.AddText("Label", UiAnchor.Center, Vector2.Zero, TrafficPlate, "", BodyFont);
+        words.Bold = true;
+        warning.GameObject.AddComponent<TrafficWarning>();
     }
 
     public void BuildSpray(SceneObject canvas)
@@ -183,9 +205,9 @@ public sealed class HudControlsBuilder
     }
 
     /// <summary>A key label just above a control (the bottom row has no room below).</summary>
-    private static void AddHint(SceneObject control, string keys, string pad)
+    private static void AddHint(SceneObject control, string keys, string pad, float lift = 0f)
     {
-        var text = control.AddText("KeyHint", UiAnchor.TopCenter, new Vector2(0f, Hint.Y + HintLift), Hint, "", HintFont);
+        var text = control.AddText("KeyHint", UiAnchor.TopCenter, new Vector2(0f, Hint.Y + HintLift + lift), Hint, "", HintFont);
         text.GameObject.AddComponent<KeyHint>(h =>
         {
             h.Keyboard = keys;

@@ -50,7 +50,9 @@ public sealed class HudDriving : Script
         var c = Controls;
 
         float throttle = Max(Held(c?.Accelerator), Keys(Key.W, Key.Up), input.RightTrigger);
-        float brake = Max(Held(c?.Brake), Keys(Key.S, Key.Down), input.GetKey(Key.Space) ? 1f : 0f, input.LeftTrigger);
+        float brake = Max(Held(c?.Brake), Keys(Key.S, Key.Down), input.LeftTrigger);
+        // Space only brakes: it never backs the vehicle up, so a driver waiting at the road stays put.
+        float hold = input.GetKey(Key.Space) ? 1f : 0f;
         float keys = Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left);
         float stick = input.GetAxis(GamepadAxis.LeftX);
         UpdateWheel(c);
@@ -63,6 +65,7 @@ public sealed class HudDriving : Script
 
         drive.Throttle = throttle;
         drive.Brake = brake;
+        drive.HoldBrake = hold;
         drive.Steer = Math.Clamp(steer, -1f, 1f);
 
         if (input.BackPressed) Press(PauseButton);
@@ -138,5 +141,4 @@ public sealed class HudDriving : Script
 
     private static float Max(float a, float b, float c) => MathF.Max(MathF.Max(a, b), c);
 
-    private static float Max(float a, float b, float c, float d) => MathF.Max(Max(a, b, c), d);
 }

@@ -16,8 +16,10 @@ public sealed class HudPanelsBuilder
     private const float CardButtonRowY = 60f;
     private const float TitleTop = 50f;
     private const float MessageY = 40f;
+    private const float ProgressY = -40f;
+    public const string TimeOverPanelName = "TimeOverPanel";
 
-    private const float LinesWidth = 620f;
+    private const float LinesWidth = 820f;
 
     /// <summary>A line of UI text holds about this many characters per reference unit of width and font size.</summary>
     private const float AverageGlyphWidth = 0.55f;
@@ -33,7 +35,7 @@ public sealed class HudPanelsBuilder
         ("FailedPanel", "Mission failed", "You hit the traffic. Mind the road!", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("WonPanel", "Mission complete", "Well done! The next mission is open.", [("Next", "btnNextLevel"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("LastWonPanel", "Site finished!", "Every mission is done. Great work!", [("Levels", "btnNextLevel"), ("Replay", "btnReplay"), ("Menu", "btnMenu")]),
-        ("TimeOverPanel", "Time's up", "The clock ran out before the job was done.", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
+        (TimeOverPanelName, "Time's up", "The clock ran out before the job was done.", [("Replay", "btnReplay"), ("Menu", "btnMenu")]),
         ("RateUsPanel", "Enjoying Sitework?", "A rating helps the crew a lot.", [("Rate us", "btnRateUs"), ("No thanks", "btnNo")]),
     ];
 
@@ -93,8 +95,8 @@ public sealed class HudPanelsBuilder
             var shade = canvas.AddFullScreenImage($"Storyboard{level}", Dimmer).GameObject;
             var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, BriefingCard, CardColor).GameObject;
             card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop + 10f), new Vector2(BriefingCard.X - 80f, TitleFont + 16f), $"{level}  {mission.Title}", TitleFont).Bold = true;
-            card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get("vehicle" + mission.Vehicle));
-            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, 300f), Wrap(mission.Briefing, LinesWidth, BodyFont), BodyFont,
+            card.AddImage("Vehicle", UiAnchor.TopLeft, new Vector2(60f, -150f), VehiclePicture, art.Get(HudArt.MachineName(mission.Card)));
+            card.AddText("Lines", UiAnchor.TopRight, new Vector2(-60f, -150f), new Vector2(LinesWidth, BriefingCard.Y - 150f - 270f), Wrap(mission.Briefing, LinesWidth, BodyFont), BodyFont,
                 TextAlignment.UpperLeft);
             card.AddText("Keys", UiAnchor.BottomLeft, new Vector2(60f, 170f), new Vector2(BriefingCard.X - 120f, 90f), mission.Keys, HintFont,
                 TextAlignment.UpperLeft, MutedText).GameObject.AddComponent<KeyHint>(h => { h.Keyboard = mission.Keys; h.Gamepad = mission.Pad; h.Pointer = mission.Keys; });
@@ -114,6 +116,13 @@ public sealed class HudPanelsBuilder
         var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, Card, CardColor).GameObject;
         card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop), new Vector2(Card.X - 80f, TitleFont + 16f), title, TitleFont).Bold = true;
         card.AddText("Message", UiAnchor.Center, new Vector2(0f, MessageY), new Vector2(Card.X - 100f, 120f), message, BodyFont, color: MutedText);
+        if (name == TimeOverPanelName)
+        {
+            // How far the job got, so a run that ran out of time still tells the player how close it came.
+            var line = card.AddText("Progress", UiAnchor.Center, new Vector2(0f, ProgressY), new Vector2(Card.X - 100f, BodyFont + 16f), "", BodyFont);
+            line.Bold = true;
+            line.GameObject.AddComponent<JobProgressLine>();
+        }
         float rowWidth = buttons.Length * CardButton.X + (buttons.Length - 1) * Gap;
         for (int i = 0; i < buttons.Length; i++)
         {

@@ -33,6 +33,8 @@ public sealed class HudToolkitBuilder
     private const float TexturePixelsPerUnit = PixelsPerUnit * HudArt.IconSize / 110f;
 
     private const float ColliderDepth = 0.1f;
+
+    public const string CompassName = "GoalCompass";
     private const float TextLift = -0.01f;
 
     private readonly HudArt art;
@@ -43,7 +45,7 @@ public sealed class HudToolkitBuilder
     {
         this.art = art;
         this.bindings = bindings;
-        foreach (var name in new[] { "timerbg", "pause", "camera" }) sprites.Add(art.Get(name));
+        foreach (var name in new[] { "timerbg", "pause", "camera", "goalarrow" }) sprites.Add(art.Get(name));
     }
 
     public Camera? HudCamera { get; private set; }
@@ -51,6 +53,7 @@ public sealed class HudToolkitBuilder
     public ToolkitTextMesh? Timer { get; private set; }
     public SceneObject? Pause { get; private set; }
     public SceneObject? ChangeCam { get; private set; }
+    public GoalCompass? Compass { get; private set; }
 
     public void Build(Scene scene)
     {
@@ -83,10 +86,42 @@ public sealed class HudToolkitBuilder
             t.Color = Color.White;
         });
         timerObject.AddComponent<TimeHandler>();
+        timerObject.AddComponent<CountdownWarning>();
 
         float inset = Units(Margin + CornerButton.X / 2f);
         Pause = Button(root, "pause", "pause", inset, "btnPause", "Esc", "Start");
         ChangeCam = Button(root, GamePlayScript.ChangeCamName, "camera", inset, "btnCam", "C", "Y");
+        Compass = BuildCompass(root);
+    }
+
+    /// <summary>The goal arrow at the left edge, between the mode buttons and the steering, with its distance below.</summary>
+    private GoalCompass BuildCompass(SceneObject root)
+    {
+        var holder = root.CreateChild(CompassName);
+        holder.Layer = HudLayer;
+        holder.Transform.LocalPosition = new Vector3(0f, CompassY, PlaneDistance);
+        holder.AddComponent<HudEdgeAnchor>(a => { a.Side = -1f; a.Inset = Units(Margin + CompassSize / 2f); });
+
+        var arrow = holder.CreateChild("arrow");
+        arrow.Layer = HudLayer;
+        arrow.Transform.LocalScale = new Vector3(CompassSize / CornerButton.X);
+        arrow.AddComponent<ToolkitSprite>(s =>
+        {
+            s.Collection = sprites;
+            s.SetSprite("goalarrow");
+        });
+
+        var label = holder.CreateChild("distance");
+        label.Layer = HudLayer;
+        label.Transform.LocalPosition = new Vector3(0f, -Units(CompassSize / 2f + CompassLabelGap), TextLift);
+        var distance = label.AddComponent<ToolkitTextMesh>(t =>
+        {
+            t.FontSize = Units(HintFont);
+            t.Bold = true;
+            t.Anchor = TextAlignment.MiddleCenter;
+            t.Outline = TextRim;
+        });
+        return holder.AddComponent<GoalCompass>(c => { c.arrow = arrow; c.distance = distance; });
     }
 
     private SceneObject Sprite(SceneObject root, string name, string sprite, float x)

@@ -26,6 +26,9 @@ public sealed class KeyHint : Script
         input = InputSystem.For(Engine);
         text = GetComponent<Text>();
         mesh = GetComponent<ToolkitTextMesh>();
+        // Hints sit over sky, sand and asphalt alike: a dark rim keeps them readable on all of them.
+        if (text != null) text.Outline ??= HudLayout.TextRim;
+        if (mesh != null) mesh.Outline ??= HudLayout.TextRim;
         Show();
     }
 

@@ -21,7 +21,7 @@ public sealed class ClearFieldMission : IMissionContent
     {
         Number = Level,
         Title = "Clear the field",
-        Briefing = ["Follow the rings west to the weed field.", "Drive the mower deck over the weeds until the bar is full."],
+        Briefing = ["Follow the rings west to the weed field.", MissionKeys.Traffic, "Drive the mower deck over the weeds until the bar is full."],
         Vehicle = 0,
         Keys = MissionKeys.Drive,
         Pad = MissionKeys.DrivePad,

@@ -29,16 +29,16 @@ public sealed class DustMission : IMissionContent
 
     private static readonly Vector3 CameraEye = new(-788f, 15f, 242f);
 
-    // The autopilot's way: straight over the road to the station, then from the station south of its tower and
-    // along the haul track to the dust.
-    private static readonly Vector2[] ToTheStation = [new(-724f, 271f)];
-    private static readonly Vector2[] ToTheField = [new(-745f, 264f), new(-790f, 264f)];
+    // The autopilot's way: straight over the road to the station, then on west, north of its tower, along the haul
+    // track to the dust.
+    private static readonly Vector2[] ToTheStation = [new(-724f, 270.5f)];
+    private static readonly Vector2[] ToTheField = [new(-748f, 268f), new(-790f, 266f)];
 
     public static readonly MissionDescriptor Descriptor = new()
     {
         Number = Level,
         Title = "Settle the dust",
-        Briefing = ["Fill the tank at the water station.", "Drive over the dusty patches with the spray on until the bar is full."],
+        Briefing = ["Fill the tank at the water station, then drive over the dusty patches until the bar is full.", "With a full tank the spray runs; E turns it off and on.", MissionKeys.Traffic],
         Vehicle = 4,
         Keys = MissionKeys.Drive,
         Pad = MissionKeys.DrivePad,
@@ -53,15 +53,15 @@ public sealed class DustMission : IMissionContent
         Content = new DustMission(),
         WorkArea = LevelSites.WaterStation,
         WayIn = LevelSites.Route5,
-        KeepClear = [LevelSites.DustField, GroundRect.Around(LevelSites.WaterStation, 12f, 12f)],
+        KeepClear = [LevelSites.DustField.Grown(LevelSites.DustFieldVerge), GroundRect.Around(LevelSites.WaterStation, 12f, 12f), LevelSites.StationToField],
         Goals = new MissionGoals(DustTag, LevelSites.DustField, FillBarTask.HitsToFill(sprayScript.Step), VehicleFleetBuilder.SprayColliderName, Swept: true),
     };
 
     public void BuildSite(MissionSite site, SceneObject group)
     {
         var station = LevelSites.WaterStation;
-        site.Placer.PlaceSolid(group, "water tower", site.Models.WaterTank(), station + new Vector3(-4f, 0f, 5f), 90f, new Vector3(3.8f, 6f, 3.8f));
-        site.Placer.Place(group, "station sign", site.Models.Sign(), station + new Vector3(3f, 0f, 6f), 270f);
+        site.Placer.PlaceSolid(group, "water tower", site.Models.WaterTank(), LevelSites.WaterTower, 90f, new Vector3(3.8f, 6f, 3.8f));
+        site.Placer.Place(group, "station sign", site.Models.Sign(), station + new Vector3(3f, 0f, -5f), 270f);
         site.Outline(group, LevelSites.DustField);
         MissionSite.Slot(group, "water station", station);
         MissionSite.Slot(group, "dust", LevelSites.DustField.Centre);

@@ -24,7 +24,7 @@ public sealed class LevelGroundMission : IMissionContent
     {
         Number = Level,
         Title = "Level the ground",
-        Briefing = ["Six dirt mounds stand in the work area.", "Push the bulldozer's blade into each one and hold it there until it is flat."],
+        Briefing = ["Six dirt mounds stand past the road; the arrow leads to the next.", "Push the blade into each one and hold it there until it is flat.", MissionKeys.Traffic],
         Vehicle = 1,
         Keys = MissionKeys.Drive,
         Pad = MissionKeys.DrivePad,
@@ -60,6 +60,29 @@ public sealed class LevelGroundMission : IMissionContent
         MissionSite.Slot(group, "mounds", pad.Centre);
     }
 
+    /// <summary>Just over the mound's top, where the chase camera sees it above the blade.</summary>
+    private const float GaugeLift = 2.4f;
+
+    public const string GaugeName = "mound gauge";
+
+    private static void Gauge(MissionKit kit, SceneObject holder, SceneObject mound)
+    {
+        var gauge = holder.CreateChild(GaugeName);
+        gauge.Transform.Position = mound.Transform.Position + new Vector3(0f, GaugeLift, 0f);
+        gauge.AddComponent<MeshRenderer>(r => { r.Mesh = kit.Models.GaugeTrack(); r.SharedMaterial = kit.Painted; });
+        var fill = gauge.CreateChild("fill");
+        // Just in front of the frame, as the camera sees it.
+        fill.Transform.LocalPosition = new Vector3(-MissionModels.GaugeLength * 0.5f, 0f, -0.06f);
+        var fillRenderer = fill.AddComponent<MeshRenderer>(r => { r.Mesh = kit.Models.GaugeFill(SitePalette.SafetyOrange); r.SharedMaterial = kit.Painted; });
+        gauge.AddComponent<MoundGauge>(g =>
+        {
+            g.mound = mound.Transform;
+            g.fill = fill.Transform;
+            g.fillRenderer = fillRenderer;
+            g.doneMesh = kit.Models.GaugeFill(SitePalette.GrassGreen);
+        });
+    }
+
     public void BuildTasks(MissionBuild build)
     {
         var (kit, group, dozer) = (build.Kit, build.Group, build.Vehicle);
@@ -81,6 +104,7 @@ public sealed class LevelGroundMission : IMissionContent
                 c.IsTrigger = true;
                 c.Size = new Vector3(MoundTrigger.X, MoundTrigger.Z, MoundTrigger.Y / height);
             });
+            Gauge(kit, holder, mound);
         }
         var cam = FinishCamera.Create(group, CameraEye, LevelSites.MoundPad.Centre);
         build.Task<levelGround>(VehicleFleetBuilder.BladeName, l => l.cam = cam);

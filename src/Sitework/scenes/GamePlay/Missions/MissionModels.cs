@@ -93,6 +93,18 @@ public sealed class MissionModels
         return m;
     });
 
+    /// <summary>A gauge's dark frame, <see cref="GaugeLength"/> long along X and centred on its object.</summary>
+    public MeshData GaugeTrack() => Get("gauge track", m => m
+        .Box(new Vector3(0f, 0f, 0.03f), new Vector3(GaugeLength + 0.16f, GaugeHeight + 0.16f, 0.04f), SitePalette.LineWhite)
+        .Box(new Vector3(0f, 0f, -0.01f), new Vector3(GaugeLength, GaugeHeight, 0.04f), new Color(0.18f, 0.18f, 0.2f)));
+
+    /// <summary>A gauge's fill, one metre long from its object's origin along +X, so a scale on X fills it from the left.</summary>
+    public MeshData GaugeFill(Color colour) => Get("gauge fill " + colour, m =>
+        m.Box(new Vector3(0.5f, 0f, 0f), new Vector3(1f, GaugeHeight, 0.1f), colour));
+
+    public const float GaugeLength = 1.8f;
+    public const float GaugeHeight = 0.26f;
+
     /// <summary>
     /// A lumpy dirt mound about 3.6 m across whose height lies along its local Z (<see cref="MoundModelHeight"/> at
     /// scale 1), so that the object is laid with its Z up and its Z scale is the mound's height.

@@ -34,7 +34,7 @@ public sealed class RubbleMission : IMissionContent
     {
         Number = Level,
         Title = "Clear the rubble",
-        Briefing = ["Drive to the site office to open the rubble field.", "Scoop up the rubble with the loader's bucket until the bar is full."],
+        Briefing = ["Drive to the site office to open the rubble field.", MissionKeys.Traffic, "Scoop up the rubble with the loader's bucket until the bar is full."],
         Vehicle = 2,
         Keys = MissionKeys.Drive,
         Pad = MissionKeys.DrivePad,

@@ -78,15 +78,22 @@ public static class LevelSites
     public static readonly float[] PillarDropBearings = [95f, 114f];
     public const float PillarDropRadius = 9.2f;
 
-    // Mission 5: the water station (a gate zone showing the full tank) and the dust field.
-    public static readonly Vector3 WaterStation = new(-733f, 0f, 266f);
+    // Mission 5: the water station (a gate zone showing the full tank) and the dust field. The station lies on the
+    // line the truck leaves its spawn by, and its tower stands south of it, so a truck driven straight through
+    // fills up and carries on west to the field without turning.
+    public static readonly Vector3 WaterStation = new(-733f, 0f, 269.5f);
+    public static readonly Vector3 WaterTower = WaterStation + new Vector3(-1f, 0f, -7.5f);
+
+    /// <summary>The open ground round the dust field and the way to it from the station, which props leave free.</summary>
+    public const float DustFieldVerge = 9f;
+    public static readonly GroundRect StationToField = new(-800f, 265.5f, -724f, 277f);
     public static readonly GroundRect DustField = GroundRect.Around(new Vector3(-815f, 0f, 262f), 40f, 30f);
 
     /// <summary>Dust in rows 3.2 m apart: the spray (5 m wide) between two rows settles both.</summary>
     public static readonly GoalGrid Dust = new(DustField.Centre, Columns: 24, Rows: 8, StepX: 1.5f, StepZ: 3.2f);
 
     /// <summary>The spray truck's way over the crossing to the water station and along the haul track to the dust.</summary>
-    public static readonly Vector3[] Route5 = [new(-700f, 0f, 271f), new(-722f, 0f, 267f), WaterStation, new(-760f, 0f, 266.5f), new(-795f, 0f, 266.5f)];
+    public static readonly Vector3[] Route5 = [new(-700f, 0f, 271f), new(-722f, 0f, 270f), WaterStation, new(-760f, 0f, 268f), new(-795f, 0f, 266.5f)];
 
     // Mission 6: slabs on a trailer and a building frame, both on tower crane A's hook circle; the second stage the
     // same round tower crane B; the "Action" zone on the connector ends the drive between them.

@@ -10,7 +10,7 @@ namespace Sitework.Scenes.GamePlay.World;
 /// <summary>
 /// The six player vehicles, each parked at the spawn of its first mission: 0 mower tractor, 1 bulldozer, 2 wheel
 /// loader, 3 crane truck, 4 spray truck, 5 site pickup. Masses are those of the real machines; the heavy ones are
-/// slow, the pickup light and quick.
+/// slow, the pickup light and quick, yet each brakes from its top speed to a stop before the road its spawn faces.
 /// </summary>
 public sealed class VehicleFleetBuilder
 {
@@ -46,6 +46,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject MowerTractor(Scene scene)
     {
         var root = kit.Begin(scene, "mower tractor", Home(0), 3500f, MowerTractorModel.Body());
+        // The deck sticks out either side; aimed well ahead, the weeds it is about to cut fill the view.
+        root.AddComponent<CameraFraming>(f => Frame(f, 8f, 4.5f, 8f, 0f, 10f));
         var rear = WheelModel.Tyre(0.8f, 0.45f, SitePalette.ConstructionYellow);
         var front = WheelModel.Tyre(0.45f, 0.3f, SitePalette.ConstructionYellow);
         FourWheels(0.95f, -0.9f, 0.8f, 0.45f, rear, 0.72f, 1.3f, 0.45f, 0.3f, front);
@@ -69,6 +71,9 @@ public sealed class VehicleFleetBuilder
     private SceneObject Bulldozer(Scene scene)
     {
         var root = kit.Begin(scene, "bulldozer", Home(1), 18000f, BulldozerModel.Body());
+        // Close behind and high over the cab, so the blade and the mound it pushes are in sight just past the roof;
+        // aimed far ahead, so the view still looks out to the site rather than down.
+        root.AddComponent<CameraFraming>(f => Frame(f, 5f, 8f, 9.5f, -0.6f, 18.6f));
         // The tracks ride on three wide bogies a side; the drums at the ends turn with the track.
         foreach (var (side, x) in new[] { ("L", -BulldozerModel.TrackGauge), ("R", BulldozerModel.TrackGauge) })
             foreach (var (place, z) in new[] { ("F", 1.15f), ("M", 0f), ("R", -1.15f) })
@@ -86,6 +91,8 @@ public sealed class VehicleFleetBuilder
         {
             c.TopSpeedKmh = 13f; c.ReverseTopSpeedKmh = 7f; c.Acceleration = 2.1f; c.BrakeDeceleration = 5f;
             c.MaxSteerAngle = 30f; c.HighSpeedSteerAngle = 22f; c.Grip = 1.1f; c.RollingResistance = 1.2f;
+            // On tracks it swings round on the spot, so a player stopped against a mound can line up the next one.
+            c.PivotTurnDegreesPerSecond = 24f;
         });
         return root;
     }
@@ -93,6 +100,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject WheelLoader(Scene scene)
     {
         var root = kit.Begin(scene, "wheel loader", Home(2), 14000f, WheelLoaderModel.Body());
+        // Over the cab onto the bucket, wider than the loader, and the rubble in front of it.
+        root.AddComponent<CameraFraming>(f => Frame(f, 8.5f, 5f, 8f, 0f, 10f));
         var tyre = WheelModel.Tyre(0.75f, 0.6f, SitePalette.ConstructionYellow);
         FourWheels(1.15f, -1.5f, 0.75f, 0.6f, tyre, 1.15f, 1.5f, 0.75f, 0.6f, tyre, frontDrives: true);
         kit.Chassis(new Vector3(0f, 1.7f, -0.3f), new Vector3(2.2f, 1.6f, 5.2f));
@@ -108,6 +117,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject CraneTruck(Scene scene)
     {
         var root = kit.Begin(scene, "crane truck", Home(3), 20000f, CraneTruckModel.Body());
+        // A long truck: further back and higher, so the road ahead shows past the crane.
+        root.AddComponent<CameraFraming>(f => Frame(f, 12f, 5.5f, 8f, 1f, 8f, highDistance: 16f));
         var tyre = WheelModel.Tyre(0.55f, 0.45f, SitePalette.SteelGrey);
         foreach (var (place, z, steers) in new[] { ("F", 2.8f, true), ("M", -1.05f, false), ("R", -2.35f, false) })
         {
@@ -126,6 +137,8 @@ public sealed class VehicleFleetBuilder
     private SceneObject SprayTruck(Scene scene)
     {
         var root = kit.Begin(scene, "spray truck", Home(4), 12000f, SprayTruckModel.Body());
+        // The spray works behind the tank: from up high both the swath it leaves and the dust ahead are in the picture.
+        root.AddComponent<CameraFraming>(f => Frame(f, 11f, 5f, 8f, 0f, 8f));
         var tyre = WheelModel.Tyre(0.5f, 0.4f, SitePalette.SteelGrey);
         FourWheels(1.0f, -1.6f, 0.5f, 0.4f, tyre, 1.0f, 2.4f, 0.5f, 0.4f, tyre);
         kit.Chassis(new Vector3(0f, 1.75f, -0.2f), new Vector3(2.3f, 2.0f, 6.6f));
@@ -147,14 +160,30 @@ public sealed class VehicleFleetBuilder
     private SceneObject Pickup(Scene scene)
     {
         var root = kit.Begin(scene, "site pickup", Home(5), 3000f, PickupModel.Body());
+        root.AddComponent<CameraFraming>(f => Frame(f, 9f, 3.5f, 7.5f, 1f, 5f));
         var tyre = WheelModel.Tyre(0.4f, 0.3f, SitePalette.SteelGrey);
         FourWheels(0.8f, -1.5f, 0.4f, 0.3f, tyre, 0.8f, 1.55f, 0.4f, 0.3f, tyre);
         kit.Chassis(new Vector3(0f, 1.1f, 0.1f), new Vector3(1.85f, 1.2f, 4.9f));
         kit.Drive(new Vector3(0f, 0.45f, 0.1f), c =>
         {
-            c.TopSpeedKmh = 55f; c.ReverseTopSpeedKmh = 15f; c.Acceleration = 3.6f; c.MaxSteerAngle = 35f; c.HighSpeedSteerAngle = 9f; c.Grip = 1.1f;
+            c.TopSpeedKmh = 45f; c.ReverseTopSpeedKmh = 15f; c.Acceleration = 3.6f; c.BrakeDeceleration = 8.5f; c.MaxSteerAngle = 35f; c.HighSpeedSteerAngle = 9f; c.Grip = 1.1f;
         });
         return root;
+    }
+
+    /// <summary>
+    /// A vehicle's chase views: both look down no more than about 20°, which keeps the horizon, where far-off goals
+    /// show, below the HUD's top row of timer and bar.
+    /// </summary>
+    private static void Frame(CameraFraming f, float distance, float height, float highHeight, float lookHeight, float lookAhead,
+        float highDistance = 15f)
+    {
+        f.ChaseDistance = distance;
+        f.ChaseHeight = height;
+        f.HighChaseDistance = highDistance;
+        f.HighChaseHeight = highHeight;
+        f.LookHeight = lookHeight;
+        f.LookAhead = lookAhead;
     }
 
     /// <summary>Two driven rear wheels and two steered front wheels (driven too on the loader) ("wheel FL", "wheel FR", "wheel RL", "wheel RR").</summary>

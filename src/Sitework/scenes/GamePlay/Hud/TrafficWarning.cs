@@ -1,0 +1,113 @@
+using System.Numerics;
+using Sitework.Core;
+using Sitework.Platform;
+using Sitework.Platform.Rendering;
+using Sitework.Platform.UI;
+using Sitework.Platform.Vehicles;
+
+namespace Sitework.Scenes.GamePlay.Hud;
+
+/// <summary>
+/// Warns of a car before it reaches the player: while the player drives, any traffic car heading along a lane
+/// that passes close to the vehicle, and due there within a few seconds, puts up a line saying from which side
+/// of the screen it comes, even when it is still out of view, as long as the player is on that lane or headed for it.
+/// </summary>
+public sealed class TrafficWarning : Script
+{
+    /// <summary>How far to either side of a car's lane the player counts as on its way.</summary>
+    public const float LaneReach = 11f;
+
+    /// <summary>How long before a car arrives the warning goes up.</summary>
+    public const float WarnSeconds = 6f;
+
+    public const string FromLeft = "← Car coming from the left";
+    public const string FromRight = "Car coming from the right →";
+
+    private const float KmhPerMs = 3.6f;
+
+    private readonly List<SceneObject> cars = new();
+    private Text? text;
+    private Image? plate;
+
+    /// <summary>What the warning says now; empty while the road is clear.</summary>
+    public string Current { get; private set; } = "";
+
+    protected override void Awake()
+    {
+        text = GetComponentInChildren<Text>();
+        plate = GetComponent<Image>();
+    }
+
+    protected override void LateUpdate()
+    {
+        Current = Warning();
+        if (text != null) text.Value = Current;
+        bool on = Current.Length > 0;
+        if (text != null) text.Enabled = on;
+        if (plate != null) plate.Enabled = on;
+    }
+
+    private string Warning()
+    {
+        var controller = GamePlayScript.Static;
+        var vehicle = Game_Controller.Static?.player;
+        var view = Camera.Main(Engine);
+        if (controller == null || !controller.CountdownRunning || vehicle is not { ActiveInHierarchy: true } || view == null) return "";
+        var at = vehicle.Transform.Position;
+        cars.Clear();
+        Engine.FindAllWithTag(TrafficCar.TrafficTag, cars);
+        float soonest = float.MaxValue;
+        float bearing = 0f;
+        foreach (var car in cars)
+        {
+            var traffic = car.GetComponent<TrafficCar>();
+            if (traffic == null || traffic.SpeedKmh <= 0f) continue;
+            if (!Facing(car.Transform.Position, car.Transform.Forward, at, vehicle.Transform.Forward)) continue;
+            if (ArrivesIn(car.Transform.Position, car.Transform.Forward, traffic.SpeedKmh / KmhPerMs, at) is not { } seconds) continue;
+            if (seconds >= soonest) continue;
+            soonest = seconds;
+            bearing = GoalCompass.BearingOf(view.Transform.Position, view.Transform.Forward, car.Transform.Position);
+        }
+        return soonest == float.MaxValue ? "" : bearing < 0f ? FromLeft : FromRight;
+    }
+
+    /// <summary>
+    /// Whether the player is on a car's lane or headed towards it: a player who has crossed and drives away, or runs
+    /// alongside, is not warned.
+    /// </summary>
+    public static bool Facing(Vector3 car, Vector3 heading, Vector3 player, Vector3 playerForward)
+    {
+        var dir = new Vector2(heading.X, heading.Z);
+        if (dir.LengthSquared() < 1e-6f) return false;
+        dir = Vector2.Normalize(dir);
+        var to = new Vector2(player.X - car.X, player.Z - car.Z);
+        // From the lane's line out to the player.
+        var across = to - dir * Vector2.Dot(to, dir);
+        if (across.Length() < OnTheLane) return true;
+        var facing = new Vector2(playerForward.X, playerForward.Z);
+        return facing.LengthSquared() > 1e-6f && Vector2.Dot(Vector2.Normalize(facing), -Vector2.Normalize(across)) > TowardsLane;
+    }
+
+    /// <summary>Closer than this to a lane's line the player is on it, whichever way the vehicle points.</summary>
+    private const float OnTheLane = 3f;
+
+    /// <summary>The least share of the vehicle's heading that points at the lane for the player to count as headed there.</summary>
+    private const float TowardsLane = 0.2f;
+
+    /// <summary>
+    /// Seconds until a car at <paramref name="car"/> driving along <paramref name="heading"/> draws level with
+    /// <paramref name="player"/>, if its lane passes close to the player and that is soon; null otherwise.
+    /// </summary>
+    public static float? ArrivesIn(Vector3 car, Vector3 heading, float speed, Vector3 player)
+    {
+        var dir = new Vector2(heading.X, heading.Z);
+        if (dir.LengthSquared() < 1e-6f || speed <= 0f) return null;
+        dir = Vector2.Normalize(dir);
+        var to = new Vector2(player.X - car.X, player.Z - car.Z);
+        float ahead = Vector2.Dot(to, dir);
+        float aside = MathF.Abs(to.X * dir.Y - to.Y * dir.X);
+        if (ahead <= 0f || aside > LaneReach) return null;
+        float seconds = ahead / speed;
+        return seconds <= WarnSeconds ? seconds : null;
+    }
+}

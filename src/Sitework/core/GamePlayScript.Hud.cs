@@ -25,9 +25,6 @@ public sealed partial class GamePlayScript
     private static readonly int[] TowerCraneASliders = [3];
     private static readonly int[] TowerCraneCSliders = [5];
 
-    /// <summary>The countdown's seconds left, for the HUD's warning colour.</summary>
-    public float SecondsLeft => Count;
-
     /// <summary>Whether the countdown is running (the briefing is over and the HUD is up).</summary>
     public bool CountdownRunning => !onetime && !time_bool;
 

@@ -12,6 +12,7 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "random-input": return RandomInputPart.Run(options);
+            case "settings-fuzz": return SettingsFuzzPart.Run(options);
             default:
                 Console.Error.WriteLine("usage: Sitework.Faults random-input|settings-fuzz|kill-trials [--quick] [options]");
                 return 2;

@@ -20,8 +20,11 @@ public enum SettingsExpectation
     ReadOrKeptAside,
 }
 
-/// <summary>One damaged (or odd) settings file: how to make it in a data folder, and what a start must do with it.</summary>
-public sealed record SettingsCase(string Name, SettingsExpectation Expect, Action<string> Make)
+/// <summary>
+/// One damaged (or odd) settings file: how to make it in a data folder, and what a start must do with it.
+/// <see cref="Content"/> is the file's bytes when the case writes a plain file, so a kept copy can be compared.
+/// </summary>
+public sealed record SettingsCase(string Name, SettingsExpectation Expect, Action<string> Make, byte[]? Content = null)
 {
     public override string ToString() => Name;
 }
@@ -137,7 +140,7 @@ public static class SettingsDamage
             File.WriteAllBytes(target, sound);
             File.CreateSymbolicLink(Path.Combine(dir, PrefsFileName), target);
         });
-        yield return new SettingsCase("dangling link", AsIs, dir => File.CreateSymbolicLink(Path.Combine(dir, PrefsFileName), Path.Combine(dir, "gone.json")));
+        yield return new SettingsCase("dangling link", Aside, dir => File.CreateSymbolicLink(Path.Combine(dir, PrefsFileName), Path.Combine(dir, "gone.json")));
         yield return new SettingsCase("a folder", Aside, dir => Directory.CreateDirectory(Path.Combine(dir, PrefsFileName, "inside")));
         if (!OperatingSystem.IsWindows())
         {
@@ -145,12 +148,8 @@ public static class SettingsDamage
             yield return new SettingsCase("link to /dev/null", Aside, dir => File.CreateSymbolicLink(Path.Combine(dir, PrefsFileName), "/dev/null"));
             yield return new SettingsCase("link loop", Aside, dir => File.CreateSymbolicLink(Path.Combine(dir, PrefsFileName), Path.Combine(dir, PrefsFileName)));
             yield return new SettingsCase("named pipe", Aside, dir => MakeFifo(Path.Combine(dir, PrefsFileName)));
-            yield return new SettingsCase("unreadable file", AsIs, dir =>
-            {
-                string path = Path.Combine(dir, PrefsFileName);
-                File.WriteAllBytes(path, sound);
-                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.None);
-            });
+            // A file whose reads fail: the process's own memory file reads nothing at its start.
+            yield return new SettingsCase("link to an unreadable file", Aside, dir => File.CreateSymbolicLink(Path.Combine(dir, PrefsFileName), "/proc/self/mem"));
         }
     }
 
@@ -203,7 +202,7 @@ public static class SettingsDamage
     }
 
     private static SettingsCase Bytes(string name, SettingsExpectation expect, byte[] content) =>
-        new(name, expect, dir => File.WriteAllBytes(Path.Combine(dir, PrefsFileName), content));
+        new(name, expect, dir => File.WriteAllBytes(Path.Combine(dir, PrefsFileName), content), content);
 
     private static SettingsCase Text(string name, SettingsExpectation expect, string content) =>
         Bytes(name, expect, Encoding.UTF8.GetBytes(content));

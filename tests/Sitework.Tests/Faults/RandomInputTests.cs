@@ -1,0 +1,48 @@
+using Sitework.Core;
+using Sitework.Faults;
+using Sitework.Scenes.GamePlay.Missions;
+using Sitework.Scenes.MainMenu;
+using Sitework.Tests.GamePlay;
+
+namespace Sitework.Tests.Faults;
+
+/// <summary>
+/// Random taps, drags and keys through the whole game: the menus with and without the consent question, level
+/// selection, and every mission in play, paused, won, failed and out of time. No exception may leave a frame or a
+/// script, and the tour must really have reached every scene and panel it set out to.
+/// </summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class RandomInputTests : IDisposable
+{
+    private const float StageSeconds = 1.5f;
+
+    public RandomInputTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(1234)]
+    public void NothingEscapesAndEveryPanelIsReached(int seed)
+    {
+        var figures = new SceneTour(seed, StageSeconds).Run();
+
+        Assert.True(figures.Clean, figures.Summary() + "\n" + string.Join("\n", figures.Samples));
+        var missing = Expected().Where(label => !figures.Visited.Any(v => v.StartsWith(label, StringComparison.Ordinal))).ToList();
+        Assert.True(missing.Count == 0, "never reached: " + string.Join(", ", missing));
+    }
+
+    private static IEnumerable<string> Expected()
+    {
+        yield return $"{SceneNames.MainMenu} / {MainMenuDialogs.PolicyName}";
+        yield return SceneNames.Levels;
+        foreach (var mission in MissionRegistry.All)
+        {
+            string prefix = $"{SceneNames.GamePlay} / mission {mission.Number}";
+            yield return prefix + " / PausePanel";
+            yield return prefix + " / FailedPanel";
+            yield return prefix + (mission.Number == LevelSetups.LastLevel ? " / LastWonPanel" : " / WonPanel");
+            yield return prefix + " / TimeOverPanel";
+        }
+    }
+}

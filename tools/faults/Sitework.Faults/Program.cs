@@ -13,6 +13,7 @@ public static class Program
         {
             case "random-input": return RandomInputPart.Run(options);
             case "settings-fuzz": return SettingsFuzzPart.Run(options);
+            case "kill-trials": return KillTrialsPart.Run(options);
             default:
                 Console.Error.WriteLine("usage: Sitework.Faults random-input|settings-fuzz|kill-trials [--quick] [options]");
                 return 2;

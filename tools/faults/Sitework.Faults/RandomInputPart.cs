@@ -25,7 +25,7 @@ public static class RandomInputPart
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"random input: {tours} tours from seed {firstSeed}, {seen.Count} scenes and panels visited, {seconds / 60:0.0} minutes of game time, {escaped} escaped exceptions, {errors} script errors"));
-        foreach (string label in seen.Order(StringComparer.Ordinal)) Console.WriteLine("  visited " + label);
+        Console.WriteLine("  visited: " + string.Join("; ", seen.Order(StringComparer.Ordinal)));
         return escaped == 0 && errors == 0 ? 0 : 1;
     }
 }

@@ -69,7 +69,12 @@ public static class SettingsFuzzPart
         string logFile = Path.Combine(dir, "log.txt");
         string log = errors + (File.Exists(logFile) ? File.ReadAllText(logFile) : "");
         _ = stdout.Result;
-        return SettingsVerdict.Judge(c, dir, asideBefore, log, hung, crash);
+        try { return SettingsVerdict.Judge(c, dir, asideBefore, log, hung, crash); }
+        catch (Exception e)
+        {
+            // The verdict reads with the game's own reader; if that throws, the next start would too.
+            return new SettingsOutcome(c.Name, hung, crash ?? "the game's reader threw on the folder: " + e.GetType().Name + ": " + e.Message, false, []);
+        }
     }
 
     private static string FirstLine(string text) => text.Split('\n').FirstOrDefault(l => l.Length > 0) ?? "";

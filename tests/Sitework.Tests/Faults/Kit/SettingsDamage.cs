@@ -116,6 +116,9 @@ public static class SettingsDamage
         yield return Doc("duplicate section", Aside, "\"ints\": {\"Level\": 3}, \"ints\": {\"Level\": 5}");
         yield return Doc("null section", Aside, "\"ints\": null");
         yield return Text("null format", Aside, "{\"format\": null, \"ints\": {}}");
+        yield return Bytes("section name not UTF-8", Aside, [.. "{\"format\": 1, \""u8, 0xE7, .. "nts\": {}}"u8]);
+        yield return Bytes("key not UTF-8", Aside, [.. "{\"format\": 1, \"ints\": {\"Le"u8, 0xE7, 0x80, .. "vel\": 3}}"u8]);
+        yield return Bytes("text not UTF-8", Aside, [.. "{\"format\": 1, \"strings\": {\"name\": \""u8, 0xFF, 0xFE, .. "\"}}"u8]);
         yield return Doc("duplicate key", AsIs, "\"ints\": {\"Level\": 3, \"Level\": 4}");
         yield return Doc("null string value", AsIs, "\"strings\": {\"name\": null}");
         yield return Doc("odd keys", AsIs, "\"ints\": {\"\": 1, \"ключ\": 2, \"a\\u0000b\": 3}");

@@ -35,8 +35,8 @@ public static class SettingsTrial
         }) { IsBackground = true, Name = "settings trial " + c.Name };
         thread.Start();
         bool hung = !thread.Join(hangLimit);
-        string text;
-        lock (log) text = string.Join("\n", log.Entries.Select(e => e.Message));
+        // A start still stuck is still writing its log; its verdict is the hang.
+        string text = hung ? "" : string.Join("\n", log.Entries.Select(e => e.Message));
         return SettingsVerdict.Judge(c, dir, asideBefore, text, hung, hung ? null : crash);
     }
 }

@@ -32,6 +32,8 @@ public static class SettingsVerdict
     /// <param name="log">Everything the game logged.</param>
     public static SettingsOutcome Judge(SettingsCase c, string dir, HashSet<string> asideBefore, string log, bool hung, string? crash)
     {
+        // What hung the game would hang the reader below too.
+        if (hung) return new SettingsOutcome(c.Name, Hung: true, crash, UnreadableAfterwards: false, []);
         var problems = new List<string>();
         var newAside = AsideNames(dir).Where(n => !asideBefore.Contains(n)).ToList();
         bool warned = log.Contains(WarningPrefix, StringComparison.Ordinal);

@@ -54,12 +54,13 @@ public static class KillTrialsPart
         }
 
         var results = new ConcurrentBag<Trial>();
+        var timings = new Timings();
         Parallel.ForEach(Enumerable.Range(0, trials), new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
             var random = new Random(seed * 7919 + i);
             var moment = (Moment)(i % 3);
             var c = playable[random.Next(playable.Count)];
-            results.Add(RunTrial(game, c, moment, random, Path.Combine(root, i.ToString(CultureInfo.InvariantCulture))));
+            results.Add(RunTrial(game, timings.Now(c), moment, random, Path.Combine(root, i.ToString(CultureInfo.InvariantCulture)), timings));
         });
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { /* the system's temporary folder clears what is left */ }
@@ -93,7 +94,7 @@ public static class KillTrialsPart
         return new Calibration(mission, winMs, watch.Elapsed.TotalMilliseconds, won);
     }
 
-    private static Trial RunTrial(string game, Calibration c, Moment moment, Random random, string dir)
+    private static Trial RunTrial(string game, Calibration c, Moment moment, Random random, string dir, Timings timings)
     {
         Directory.CreateDirectory(dir);
         var folder = new DataFolder(dir);
@@ -131,7 +132,9 @@ public static class KillTrialsPart
         {
             if (!IsResultLine(line)) continue;
             winPrinted |= IsWin(line);
-            if (moment == Moment.WinLine) Kill();
+            if (moment != Moment.WinLine) continue;
+            Kill();
+            timings.Saw(c.Mission, watch.Elapsed.TotalMilliseconds);
         }
         process.WaitForExit();
         timer?.Dispose();
@@ -150,6 +153,38 @@ public static class KillTrialsPart
                 $"mission {c.Mission}, {moment}, killed after {watch.Elapsed.TotalMilliseconds:0} ms: {(unreadable ? "unreadable (" + string.Join(" | ", warnings) + ") " : "")}{(unlockLost ? "unlock lost " : "")}{(valuesLost ? "stored values lost" : "")}")
             : null;
         return new Trial(moment, winPrinted, killed, unreadable, unlockLost, valuesLost, note);
+    }
+
+    /// <summary>
+    /// When the win line comes under the load of the trials themselves (a dozen games at once run slower than the
+    /// calibration did): the middle of the last few seen at the win-line kills, mission by mission.
+    /// </summary>
+    private sealed class Timings
+    {
+        private const int Kept = 9;
+        private readonly ConcurrentDictionary<int, Queue<double>> seen = new();
+
+        public void Saw(int mission, double winMs)
+        {
+            var queue = seen.GetOrAdd(mission, _ => new Queue<double>());
+            lock (queue)
+            {
+                queue.Enqueue(winMs);
+                if (queue.Count > Kept) queue.Dequeue();
+            }
+        }
+
+        public Calibration Now(Calibration calibrated)
+        {
+            if (!seen.TryGetValue(calibrated.Mission, out var queue)) return calibrated;
+            double winMs;
+            lock (queue)
+            {
+                var sorted = queue.Order().ToList();
+                winMs = sorted[sorted.Count / 2];
+            }
+            return calibrated with { WinMs = winMs, TotalMs = winMs + (calibrated.TotalMs - calibrated.WinMs) };
+        }
     }
 
     private static Process Start(string game, int mission, string dir)

@@ -20,9 +20,9 @@ public sealed class RandomInputTests : IDisposable
 
     public void Dispose() => GameStatics.Reset();
 
+    // One seed keeps CI short; tools/faults/run-all.sh runs longer tours from fresh seeds.
     [Theory]
     [InlineData(7)]
-    [InlineData(1234)]
     public void NothingEscapesAndEveryPanelIsReached(int seed)
     {
         var figures = new SceneTour(seed, StageSeconds).Run();

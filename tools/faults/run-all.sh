@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The fault suite in one command: kill trials of the published game, settings-file fuzzing, random input through
-# every scene, feed fuzzing (when its script is there) and the soak. Each part prints its figures; the last line is
-# the verdict, and the exit code is non-zero when any part missed.
+# every scene, feed fuzzing (when its script is there) and the soak. Each check prints its figures; the last line is
+# the verdict, and the exit code is non-zero when any check missed.
 # Usage: tools/faults/run-all.sh [--quick]      (--quick: a few minutes; the full run: 500 kills, longer fuzzing, 50 soak rounds)
 set -u
 cd "$(dirname "$0")/../.."
@@ -23,22 +23,22 @@ dotnet build bench/Sitework.Bench -c Release >/tmp/sitework-faults-bench.log 2>&
 tool=tools/faults/Sitework.Faults/bin/Release/net10.0/Sitework.Faults.dll
 
 missed=()
-part() {
+check() {
   local name=$1; shift
   echo; echo "== $name"
   if "$@"; then echo "-- $name: clean"; else echo "-- $name: MISSED"; missed+=("$name"); fi
 }
 
-part "kill trials" dotnet "$tool" kill-trials $quick
-part "settings fuzzing" dotnet "$tool" settings-fuzz $quick
-part "random input" dotnet "$tool" random-input $quick
+check "kill trials" dotnet "$tool" kill-trials $quick
+check "settings fuzzing" dotnet "$tool" settings-fuzz $quick
+check "random input" dotnet "$tool" random-input $quick
 if [ -x tools/faults/feed-fuzz.sh ]; then
-  part "feed fuzzing" tools/faults/feed-fuzz.sh $quick
+  check "feed fuzzing" tools/faults/feed-fuzz.sh $quick
 else
   echo; echo "== feed fuzzing: skipped, tools/faults/feed-fuzz.sh is not there"
 fi
 soak_rounds=50; [ -n "$quick" ] && soak_rounds=2
-part "soak ($soak_rounds rounds)" dotnet bench/Sitework.Bench/bin/Release/net10.0/Sitework.Bench.dll soak "$soak_rounds"
+check "soak ($soak_rounds rounds)" dotnet bench/Sitework.Bench/bin/Release/net10.0/Sitework.Bench.dll soak "$soak_rounds"
 
 echo
 if [ ${#missed[@]} -eq 0 ]; then

@@ -8,7 +8,7 @@ namespace Sitework.Faults;
 /// headless, to its main menu and out again after a second. A start that does not end in time is a hang; one that
 /// ends with another exit code or an unhandled exception a crash. Then the folder is judged.
 /// </summary>
-public static class SettingsFuzzPart
+public static class SettingsFuzzCheck
 {
     private const string QuitAfterSeconds = "1";
 

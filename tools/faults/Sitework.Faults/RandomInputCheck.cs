@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Sitework.Faults;
 
 /// <summary>Random taps, drags and keys through every scene, one tour per seed, in this process.</summary>
-public static class RandomInputPart
+public static class RandomInputCheck
 {
     public static int Run(Arguments args)
     {

@@ -12,7 +12,7 @@ namespace Sitework.Faults;
 /// moments around the win of a run whose settings file is large (so the kill often lands while the settings writer
 /// is putting it on disk). After each kill the data folder is read with the game's own reader.
 /// </summary>
-public static class KillTrialsPart
+public static class KillTrialsCheck
 {
     private enum Moment { WinLine, Random, Writer }
 

@@ -1,7 +1,4 @@
-using Sitework.Core;
 using Sitework.Faults;
-using Sitework.Scenes.GamePlay.Missions;
-using Sitework.Scenes.MainMenu;
 using Sitework.Tests.GamePlay;
 
 namespace Sitework.Tests.Faults;
@@ -28,21 +25,7 @@ public sealed class RandomInputTests : IDisposable
         var figures = new SceneTour(seed, StageSeconds).Run();
 
         Assert.True(figures.Clean, figures.Summary() + "\n" + string.Join("\n", figures.Samples));
-        var missing = Expected().Where(label => !figures.Visited.Any(v => v.StartsWith(label, StringComparison.Ordinal))).ToList();
+        var missing = figures.NeverReached();
         Assert.True(missing.Count == 0, "never reached: " + string.Join(", ", missing));
-    }
-
-    private static IEnumerable<string> Expected()
-    {
-        yield return $"{SceneNames.MainMenu} / {MainMenuDialogs.PolicyName}";
-        yield return SceneNames.Levels;
-        foreach (var mission in MissionRegistry.All)
-        {
-            string prefix = $"{SceneNames.GamePlay} / mission {mission.Number}";
-            yield return prefix + " / PausePanel";
-            yield return prefix + " / FailedPanel";
-            yield return prefix + (mission.Number == LevelSetups.LastLevel ? " / LastWonPanel" : " / WonPanel");
-            yield return prefix + " / TimeOverPanel";
-        }
     }
 }

@@ -14,6 +14,24 @@ public sealed record TourFigures(int Seed, IReadOnlyCollection<string> Visited, 
 {
     public bool Clean => EscapedCount == 0 && ScriptErrorCount == 0;
 
+    /// <summary>What the tour sets out to reach and did not: the consent question, level selection, and every
+    /// mission paused, failed, won and out of time.</summary>
+    public IReadOnlyList<string> NeverReached()
+    {
+        var wanted = new List<string> { $"{SceneNames.MainMenu} / {MainMenuDialogs.PolicyName}", SceneNames.Levels };
+        foreach (var mission in MissionRegistry.All)
+        {
+            string prefix = $"{SceneNames.GamePlay} / mission {mission.Number} / ";
+            string won = mission.Number == LevelSetups.LastLevel ? LastWonPanel : WonPanel;
+            wanted.AddRange(new[] { PausePanel, FailedPanel, won, TimeOverPanel }.Select(panel => prefix + panel));
+        }
+        return wanted.Where(label => !Visited.Any(v => v.StartsWith(label, StringComparison.Ordinal))).ToList();
+    }
+
+    // The outcome panels' object names.
+    private const string PausePanel = "PausePanel", FailedPanel = "FailedPanel", WonPanel = "WonPanel", LastWonPanel = "LastWonPanel",
+        TimeOverPanel = "TimeOverPanel";
+
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"seed {Seed}: {Visited.Count} scenes and panels visited, {GameSeconds:0} s of game time in {Frames} frames, {Taps} taps, {Drags} drags, {KeyPresses} keys, {EscapedCount} escaped exceptions, {ScriptErrorCount} script errors");
 }

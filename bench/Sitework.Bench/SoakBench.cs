@@ -2,13 +2,15 @@ using System.Globalization;
 using Sitework.Autopilot;
 using Sitework.Core;
 using Sitework.Platform;
+using Sitework.Platform.Input;
 using Sitework.Scenes.GamePlay.Missions;
 
 namespace Sitework.Bench;
 
 /// <summary>
-/// Plays every mission many times in one process, as a long session would: won by the autopilot, failed, replayed
-/// and left for the menus. After each round it reads what the game holds (managed heap, live objects, step routines,
+/// Plays every mission many times in one process, as a long session would: won by the autopilot, replayed from the
+/// win panel, lost to a car of the traffic, replayed from the failure panel, run out of time, and left through the
+/// menu button for the menus. After each round it reads what the game holds (managed heap, live objects, step routines,
 /// timed invocations, tweens, physics bodies) and fails when any of them is higher than after the first round.
 /// </summary>
 public static class SoakBench
@@ -47,37 +49,43 @@ public static class SoakBench
         int won = 0;
         var lost = new List<string>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        var keys = new ScriptedInputDevice();
+        InputSystem.For(engine).Device = keys;
         for (int round = 1; round <= rounds && grown == null; round++)
         {
             foreach (var mission in MissionRegistry.All)
             {
                 if (mission.Plan == null) continue;
                 var result = AutoplayRunner.Play(game, new AutoplayMission(mission.Number));
+                AutopilotDriver.Detach(engine);
                 frames += result.Frames;
                 if (result.Won) won++;
                 else lost.Add($"mission {mission.Number} round {round}: {result.Outcome}");
-                // The same mission again, lost this time, then the way back through the menus.
-                engine.Scenes.LoadNow(SceneNames.GamePlay);
-                engine.Run(2);
-                GamePlayScript.Static?.LevelFail();
-                engine.Run(30);
-                engine.Scenes.LoadNow(SceneNames.MainMenu);
-                engine.Run(30);
+                // From the win panel the mission again, lost to a car this time; again, out of time; then the way back
+                // through the menus.
+                var ways = new MissionRounds(engine, keys);
+                frames += ways.Replay();
+                frames += ways.FailByTraffic(out bool hit);
+                if (!hit) lost.Add($"mission {mission.Number} round {round}: no car hit the vehicle");
+                frames += ways.Replay();
+                frames += ways.RunOutOfTime(out bool timedOut);
+                if (!timedOut) lost.Add($"mission {mission.Number} round {round}: the countdown did not run out");
+                frames += ways.BackToMenu(out bool inMenu);
+                if (!inMenu) lost.Add($"mission {mission.Number} round {round}: the menu button did not reach the menu");
                 engine.Scenes.LoadNow(SceneNames.Levels);
                 engine.Run(30);
-                frames += 92;
+                frames += 30;
             }
-            AutopilotDriver.Detach(engine);
             engine.Run(2);
             var now = Read(engine);
             Console.WriteLine($"soak round {round}: {now}");
-            if (lost.Count > 0) grown = "not every mission was won: " + string.Join("; ", lost);
+            if (lost.Count > 0) grown = "not every mission went its every way: " + string.Join("; ", lost);
             else if (first is not { } start) first = now;
             else if (now.GrownFrom(start) is { } what) grown = $"{what} grew in round {round}: {now} against {start}";
         }
         double ms = watch.Elapsed.TotalMilliseconds / Math.Max(1, frames);
         string name = grown == null
-            ? $"soak ({rounds} rounds of every mission in one process, {won} wins, all figures flat after the first)"
+            ? $"soak ({rounds} rounds of every mission in one process: won, replayed, hit by a car, replayed, out of time, back to the menu; {won} wins, all figures flat after the first)"
             : $"soak: {grown}";
         return new BenchResult(name, ms, BenchResult.NotCounted, "every figure flat after the first round", grown == null);
     }

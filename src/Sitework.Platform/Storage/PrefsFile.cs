@@ -57,6 +57,12 @@ internal sealed class PrefsFile
             return empty;
         }
         AtomicFile.DeleteLeftover(Path);
+        // A folder in the file's place would refuse every write, and the player's progress could never be saved.
+        if (Directory.Exists(Path))
+        {
+            KeepCorruptFileAside("it is a folder");
+            return empty;
+        }
         if (!File.Exists(Path)) return empty;
 
         // Only a regular file of a settings file's size is read. A pipe or a device (or a link to one) reports no
@@ -66,6 +72,13 @@ internal sealed class PrefsFile
         {
             var info = new FileInfo(Path);
             length = (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info).Length;
+        }
+        catch (IOException e) when (IsLink(Path))
+        {
+            // A link to nowhere (gone, or round in a loop) holds no settings, and left in place it would keep every
+            // later start from saving.
+            KeepCorruptFileAside($"it is a link that leads to no file ({e.Message})");
+            return empty;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -214,13 +227,20 @@ internal sealed class PrefsFile
         string aside = FreeCorruptName();
         try
         {
-            File.Move(Path, aside);
+            if (Directory.Exists(Path)) Directory.Move(Path, aside);
+            else File.Move(Path, aside);
             log.Warning($"{LogPrefix}'{Path}' is damaged ({reason}); kept it as '{System.IO.Path.GetFileName(aside)}' and started from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             FallBackToMemory($"'{Path}' is damaged ({reason}) and could not be moved aside ({e.Message}); started from defaults");
         }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private string FreeCorruptName()

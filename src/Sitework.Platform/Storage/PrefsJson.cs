@@ -46,7 +46,8 @@ public static class PrefsJson
         {
             document = JsonSerializer.Deserialize(json, PrefsJsonContext.Default.PrefsDocument);
         }
-        catch (JsonException e)
+        // A name or text that is not valid UTF-8 is reported as an invalid operation rather than as malformed JSON.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             error = e.Message;
             return false;
@@ -92,6 +93,11 @@ public static class PrefsJson
         catch (JsonException)
         {
             // Malformed: the reader below says so in its own words.
+        }
+        catch (InvalidOperationException e)
+        {
+            // A section name whose bytes are not valid UTF-8.
+            return $"a section name is not text ({e.Message})";
         }
         return seen.Contains("format") ? null : "the file names no format";
     }

@@ -26,7 +26,10 @@ public sealed class LoopbackServer : IDisposable
 {
     public const int MaxRequests = 200;
 
-    private readonly HttpListener listener = new();
+    /// <summary>Tries at binding before giving up: a port found free can be taken by another test before we bind it.</summary>
+    private const int BindAttempts = 20;
+
+    private readonly HttpListener listener;
     private readonly Dictionary<string, Queue<Answer>> script = new();
     private readonly Dictionary<string, Answer> lastAnswers = new();
     private readonly List<string> requests = new();
@@ -35,10 +38,8 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        Port = FreePort();
+        (listener, Port) = Bind();
         Prefix = $"http://127.0.0.1:{Port}/";
-        listener.Prefixes.Add(Prefix);
-        listener.Start();
         loop = Task.Run(ServeAsync);
     }
 
@@ -124,6 +125,25 @@ public sealed class LoopbackServer : IDisposable
             if (!script.TryGetValue(path, out var queue)) return Answer.Code(404);
             if (queue.Count > 0) lastAnswers[path] = queue.Dequeue();
             return lastAnswers[path];
+        }
+    }
+
+    private static (HttpListener Listener, int Port) Bind()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                candidate.Start();
+                return (candidate, port);
+            }
+            catch (HttpListenerException) when (attempt < BindAttempts)
+            {
+                candidate.Close();
+            }
         }
     }
 

@@ -94,6 +94,69 @@ public sealed class RoadFairnessTests
 
     private const float SecondsOfNotice = 3f;
 
+    /// <summary>The missions that start behind the wheel at a spawn a traffic lane passes within reach of.</summary>
+    public static TheoryData<int> DrivingStartsNearALane()
+    {
+        var rows = new TheoryData<int>();
+        foreach (var mission in MissionRegistry.All)
+            if (mission.Card != Sitework.Scenes.MainMenu.VehicleKind.TowerCrane && LaneDistance(mission.SpawnPosition) < TrafficWarning.LaneReach)
+                rows.Add(mission.Number);
+        return rows;
+    }
+
+    private static float LaneDistance(Vector3 at)
+    {
+        float best = float.MaxValue;
+        foreach (var loop in new[] { RoadLayout.MainTrafficLoop, RoadLayout.TowerTrafficLoop })
+            for (int i = 0; i < loop.Length; i++)
+            {
+                Vector3 a = loop[i], b = loop[(i + 1) % loop.Length], ab = b - a;
+                float t = Math.Clamp(Vector3.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f);
+                best = MathF.Min(best, Vector3.Distance(at with { Y = 0f }, a + ab * t));
+            }
+        return best;
+    }
+
+    /// <summary>
+    /// A driver still standing at the spawn, facing the road, hears of a car before setting off: a warning that
+    /// only comes once the vehicle is on the lane comes too late for the slow machines.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DrivingStartsNearALane))]
+    public void A_driver_at_the_spawn_is_warned_of_a_car_before_setting_off(int level)
+    {
+        var mission = MissionRegistry.Find(level)!;
+        using var m = new MissionScene(new MissionRow(mission));
+        m.PressOk();
+        m.Place(mission.SpawnPosition with { Y = 0f }, mission.SpawnAngles.Y);
+        var warning = m.Engine.Find("trafficWarning")!.GetComponent<TrafficWarning>()!;
+        var cars = m.Engine.FindAllWithTag(TrafficCar.TrafficTag).ToList();
+        int warned = 0;
+        for (float t = 0f; t < 90f && warned == 0; t += TestEngine.Frame)
+        {
+            m.Game.Frames(1);
+            var at = m.Vehicle.Transform.Position;
+            if (cars.Min(c => Arrival(c, at)) > SecondsOfNotice) continue;
+            Assert.NotEqual("", warning.Current);
+            warned++;
+        }
+        Assert.True(warned > 0, $"{mission}: no car was announced to a driver at the spawn in 90 s");
+    }
+
+    [Fact]
+    public void While_a_crane_view_is_up_the_road_is_not_announced()
+    {
+        var mission = MissionRegistry.Find(Sitework.Scenes.GamePlay.Missions.LightsMission.Level)!;
+        using var m = new MissionScene(new MissionRow(mission));
+        m.PressOk();
+        var warning = m.Engine.Find("trafficWarning")!.GetComponent<TrafficWarning>()!;
+        for (float t = 0f; t < 60f; t += TestEngine.Frame)
+        {
+            m.Game.Frames(1);
+            Assert.Equal("", warning.Current);
+        }
+    }
+
     [Fact]
     public void A_driver_who_has_crossed_and_drives_away_from_the_road_is_not_warned()
     {

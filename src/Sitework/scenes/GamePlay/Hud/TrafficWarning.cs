@@ -14,8 +14,11 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// </summary>
 public sealed class TrafficWarning : Script
 {
-    /// <summary>How far to either side of a car's lane the player counts as on its way.</summary>
-    public const float LaneReach = 11f;
+    /// <summary>
+    /// How far to either side of a car's lane the player counts as on its way: far enough that a driver still at a
+    /// spawn, facing the road a dozen metres off, is warned before setting off, not once already on the lane.
+    /// </summary>
+    public const float LaneReach = 20f;
 
     /// <summary>How long before a car arrives the warning goes up.</summary>
     public const float WarnSeconds = 6f;
@@ -53,6 +56,8 @@ public sealed class TrafficWarning : Script
         var vehicle = Game_Controller.Static?.player;
         var view = Camera.Main(Engine);
         if (controller == null || !controller.CountdownRunning || vehicle is not { ActiveInHierarchy: true } || view == null) return "";
+        // While a crane view is up the player works the crane, not the wheel: the road is nobody's worry then.
+        if (view.GetComponent<VehicleCamera>() == null && view.Transform.Root.GameObject.GetComponent<VehicleCamera>() == null) return "";
         var at = vehicle.Transform.Position;
         cars.Clear();
         Engine.FindAllWithTag(TrafficCar.TrafficTag, cars);

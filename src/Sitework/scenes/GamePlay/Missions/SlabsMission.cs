@@ -51,7 +51,7 @@ public sealed class SlabsMission : IMissionContent
         }
         MissionSite.Slot(group, "rings", Descriptor.SpawnPosition with { Y = 0f });
         MissionSite.Slot(group, "action zone", LevelSites.ActionZone6);
-        MissionSite.CraneView(group, SiteLayout.TowerCraneA);
+        MissionSite.CraneView(group, SiteLayout.TowerCraneA, WorkSideViewA);
     }
 
     private const int Slabs = 2;
@@ -61,8 +61,13 @@ public sealed class SlabsMission : IMissionContent
     private static readonly Vector2 SlabFootprint = new(CraneLoadModels.SlabSize.X, CraneLoadModels.SlabSize.Z);
     private const float DropRadius = 1.6f;
     private static readonly Vector2 ZoneSize = new(7f, 6f);
-    /// <summary>Crane B's view stands west of it: the pickup arrives east of the crane and would stand in a southern view.</summary>
-    private static readonly Vector3 SecondViewOffset = new(-40f, 34f, 8f);
+    /// <summary>
+    /// Each crane view stands high over the middle of its crane's work, between the trailer and the frame, so that
+    /// neither ever lies behind the tower (seen from the south, crane A's frame was; seen from the west, crane B's).
+    /// Crane B's view looks away from where the pickup is set down, west of the crane.
+    /// </summary>
+    private static readonly Vector3 WorkSideViewA = new(-32f, 50f, 32f);
+    private static readonly Vector3 WorkSideViewB = new(32f, 50f, -32f);
     private const int SliderA = 3;
     private const int SliderB = 4;
 
@@ -81,7 +86,7 @@ public sealed class SlabsMission : IMissionContent
 
         // The second stage: tower crane B with its own view, woken by the zone at the end of the drive.
         var stageB = group.CreateChild("second crane");
-        var viewB = MissionSite.CraneView(stageB, SiteLayout.TowerCraneB, SecondViewOffset);
+        var viewB = MissionSite.CraneView(stageB, SiteLayout.TowerCraneB, WorkSideViewB);
         var (hookB, hangingB) = work.TowerHook(build.Scene, World.TowerCraneBuilder.NameOf("B"), work.Models.SlabHanging());
         Stage(build, work, hookB, hangingB, "B", SiteLayout.TowerCraneB, 180f, 90f, viewB, arrow);
         // Crane B's slabs and their places wait with their crane, so the first stage sees only its own.

@@ -64,6 +64,9 @@ public sealed class TrafficCar : Script
         else Transform.Position = here;
     }
 
+    /// <summary>Where the car will be once it has driven <paramref name="metres"/> further round its loop.</summary>
+    public Vector3 PointAhead(float metres) => loopLength > 0f ? PointAt(Distance + metres) : Transform.Position;
+
     private Vector3 PointAt(float distance)
     {
         float d = ((distance % loopLength) + loopLength) % loopLength;

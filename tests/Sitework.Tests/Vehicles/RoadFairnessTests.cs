@@ -173,6 +173,5 @@ public sealed class RoadFairnessTests
     }
 
     private static float Arrival(SceneObject car, Vector3 at) =>
-        TrafficWarning.ArrivesIn(car.Transform.Position, car.Transform.Forward, car.GetComponent<TrafficCar>()!.SpeedKmh / 3.6f, at)
-        ?? float.MaxValue;
+        TrafficWarning.ArrivesIn(car.GetComponent<TrafficCar>()!, at)?.Seconds ?? float.MaxValue;
 }

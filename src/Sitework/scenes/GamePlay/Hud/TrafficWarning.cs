@@ -67,8 +67,9 @@ public sealed class TrafficWarning : Script
         {
             var traffic = car.GetComponent<TrafficCar>();
             if (traffic == null || traffic.SpeedKmh <= 0f) continue;
-            if (!Facing(car.Transform.Position, car.Transform.Forward, at, vehicle.Transform.Forward)) continue;
-            if (ArrivesIn(car.Transform.Position, car.Transform.Forward, traffic.SpeedKmh / KmhPerMs, at) is not { } seconds) continue;
+            if (ArrivesIn(traffic, at) is not { } arrival) continue;
+            if (!Facing(arrival.Where, arrival.Heading, at, vehicle.Transform.Forward)) continue;
+            float seconds = arrival.Seconds;
             if (seconds >= soonest) continue;
             soonest = seconds;
             bearing = GoalCompass.BearingOf(view.Transform.Position, view.Transform.Forward, car.Transform.Position);
@@ -99,20 +100,34 @@ public sealed class TrafficWarning : Script
     /// <summary>The least share of the vehicle's heading that points at the lane for the player to count as headed there.</summary>
     private const float TowardsLane = 0.2f;
 
+    /// <summary>Metres between the points a car's way ahead is sampled at.</summary>
+    private const float SampleStep = 1f;
+
+    /// <summary>Where and when a car comes closest to the player, and which way it is heading there.</summary>
+    public readonly record struct Arrival(float Seconds, Vector3 Where, Vector3 Heading);
+
     /// <summary>
-    /// Seconds until a car at <paramref name="car"/> driving along <paramref name="heading"/> draws level with
-    /// <paramref name="player"/>, if its lane passes close to the player and that is soon; null otherwise.
+    /// When a traffic car, following its own loop (round the turn at a road's end as well as along a lane), comes
+    /// closest to <paramref name="player"/>, if that is within a lane's reach and soon; null otherwise. A car still
+    /// on the turn towards the player's lane is foreseen this way, where its heading alone points elsewhere.
     /// </summary>
-    public static float? ArrivesIn(Vector3 car, Vector3 heading, float speed, Vector3 player)
+    public static Arrival? ArrivesIn(TrafficCar car, Vector3 player)
     {
-        var dir = new Vector2(heading.X, heading.Z);
-        if (dir.LengthSquared() < 1e-6f || speed <= 0f) return null;
-        dir = Vector2.Normalize(dir);
-        var to = new Vector2(player.X - car.X, player.Z - car.Z);
-        float ahead = Vector2.Dot(to, dir);
-        float aside = MathF.Abs(to.X * dir.Y - to.Y * dir.X);
-        if (ahead <= 0f || aside > LaneReach) return null;
-        float seconds = ahead / speed;
-        return seconds <= WarnSeconds ? seconds : null;
+        float speed = car.SpeedKmh / KmhPerMs;
+        if (speed <= 0f) return null;
+        float horizon = speed * WarnSeconds;
+        float nearest = float.MaxValue, nearestAt = 0f;
+        for (float metres = 0f; metres <= horizon; metres += SampleStep)
+        {
+            var p = car.PointAhead(metres);
+            float d = new Vector2(p.X - player.X, p.Z - player.Z).Length();
+            if (d < nearest) (nearest, nearestAt) = (d, metres);
+        }
+        // Already level with the player or going away: nothing to come.
+        if (nearest > LaneReach || nearestAt <= 0f) return null;
+        var where = car.PointAhead(nearestAt);
+        var heading = car.PointAhead(nearestAt + SampleStep) - car.PointAhead(nearestAt - SampleStep);
+        heading.Y = 0f;
+        return new Arrival(nearestAt / speed, where, heading);
     }
 }

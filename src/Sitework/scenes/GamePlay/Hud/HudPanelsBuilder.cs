@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Content;
 using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
@@ -16,6 +17,7 @@ public sealed class HudPanelsBuilder
     private const float CardButtonRowY = 60f;
     private const float TitleTop = 50f;
     private const float MessageY = 40f;
+    private const float TimeLineY = -40f;
 
     private const float LinesWidth = 620f;
 
@@ -114,6 +116,11 @@ public sealed class HudPanelsBuilder
         var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, Card, CardColor).GameObject;
         card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop), new Vector2(Card.X - 80f, TitleFont + 16f), title, TitleFont).Bold = true;
         card.AddText("Message", UiAnchor.Center, new Vector2(0f, MessageY), new Vector2(Card.X - 100f, 120f), message, BodyFont, color: MutedText);
+        if (name is "WonPanel" or "LastWonPanel")
+        {
+            var time = card.AddText("Time", UiAnchor.Center, new Vector2(0f, TimeLineY), new Vector2(Card.X - 100f, 60f), "", BodyFont, color: SitePalette.ConstructionYellow);
+            shade.AddComponent<WinTimeLine>(w => w.line = time);
+        }
         float rowWidth = buttons.Length * CardButton.X + (buttons.Length - 1) * Gap;
         for (int i = 0; i < buttons.Length; i++)
         {

@@ -59,6 +59,7 @@ public sealed class DesktopHost
         input.Device = inputDevice;
         var app = engine.GetSystem<AppServices>();
         if (app != null) app.Clipboard = new RaylibClipboard();
+        ApplyFrameCap(options.FramesPerSecond, options.VSync);
         UpdateScreen();
         renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
     }
@@ -92,6 +93,18 @@ public sealed class DesktopHost
             CentreOnMonitor(w, h);
         }
         UpdateScreen();
+    }
+
+    /// <summary>
+    /// The player's frame-rate choice: a cap (0 for none) or the display's vertical sync. A measuring or
+    /// screenshot run keeps the pacing it started with.
+    /// </summary>
+    public void ApplyFrameCap(int framesPerSecond, bool vsync)
+    {
+        if (renderer == null || options.Uncapped || options.FixedStep) return;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(vsync ? 0 : framesPerSecond);
     }
 
     /// <summary>The size of the monitor the window is on, or null while there is no window.</summary>

@@ -85,8 +85,8 @@ public sealed class HudToolkitBuilder
         timerObject.AddComponent<TimeHandler>();
 
         float inset = Units(Margin + CornerButton.X / 2f);
-        Pause = Button(root, "pause", "pause", inset, "btnPause", "Esc", "Start");
-        ChangeCam = Button(root, GamePlayScript.ChangeCamName, "camera", inset, "btnCam", "C", "Y");
+        Pause = Button(root, "pause", "pause", inset, "btnPause", "{Pause}", "{Pause:pad}");
+        ChangeCam = Button(root, GamePlayScript.ChangeCamName, "camera", inset, "btnCam", "{Camera}", "{Camera:pad}");
     }
 
     private SceneObject Sprite(SceneObject root, string name, string sprite, float x)

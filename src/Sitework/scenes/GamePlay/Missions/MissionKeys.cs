@@ -3,8 +3,12 @@ namespace Sitework.Scenes.GamePlay.Missions;
 /// <summary>The key hints the briefings share.</summary>
 public static class MissionKeys
 {
-    public const string Drive = "W/S or Up/Down drive · A/D or ←/→ steer · Space brake";
-    public const string DrivePad = "Left stick steer · RT drive · LT brake";
-    public const string TowerCrane = "J/L turn the crane\n" + Drive;
+    // "{Action}" marks are filled with the player's bindings when the briefing is shown.
+    public const string Drive = "{Drive} drive · {Reverse} reverse · {SteerLeft} / {SteerRight} steer · {Brake} brake";
+    public const string DrivePad = "{SteerLeft:pad} / {SteerRight:pad} steer · {Drive:pad} drive · {Reverse:pad} reverse · {Brake:pad} brake";
+    public const string Crane1 = "{Crane1Down:1}/{Crane1Up:1}";
+    public const string Crane2 = "{Crane2Down:1}/{Crane2Up:1}";
+    public const string Crane3 = "{Crane3Down:1}/{Crane3Up:1}";
+    public const string TowerCrane = Crane1 + " turn the crane\n" + Drive;
     public const string TowerCranePad = "Right stick turn the crane\n" + DrivePad;
 }

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Quit cleanly after this much game time.</summary>
     public double? QuitAfter { get; init; }
 
+    /// <summary>The window's icon, RGBA; none leaves the system's default.</summary>
+    public TextureData? Icon { get; init; }
+
     /// <summary>The TTF used for UI text.</summary>
     public string? FontPath { get; init; }
 }

@@ -97,6 +97,7 @@ public static class GameHost
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             QuitAfter = options.QuitAfter,
             FontPath = Content.Fonts.Regular,
+            Icon = Content.GameIcon.Paint(),
         });
         engine.AddSystem(new DesktopDisplay(host));
         if (options.Showcase)

@@ -53,6 +53,8 @@ public sealed class DemoRunTests : IDisposable
         Assert.True(BannerUp);
         Assert.Equal(Unlocked, game.Settings.GetInt(PrefsKeys.Level));
         Assert.False(game.Settings.HasKey(PrefsKeys.BestTime(Unlocked)));
+        var message = GamePlayScript.Static!.popups[OutcomeFixture.Won].GetComponentsInChildren<Platform.UI.Text>().Single(t => t.GameObject.Name == "Message");
+        Assert.Equal(DemoRun.WinMessage, message.Value);
 
         RunUntil(() => !Demo.Playing && Active == SceneNames.Levels);
         Assert.False(BannerUp);

@@ -21,13 +21,15 @@ public sealed class DemoRun : IEngineSystem
 {
     public const string BannerName = "DemoBanner";
     public const int BannerSortingOrder = 60;
+    public const string WinMessage = "The demo is over. Nothing was stored.";
 
     /// <summary>Real seconds the outcome panel stays in view before the demo goes back to level selection.</summary>
     public const double LingerSeconds = 4.0;
 
-    private static readonly Vector2 BannerSize = new(1100f, 70f);
-    private static readonly Vector2 BannerPosition = new(0f, -262f);
-    private const float BannerFont = 34f;
+    private static readonly Vector2 BannerSize = new(900f, 64f);
+    /// <summary>Along the bottom, between the steering and the pedals, clear of the timer and every panel.</summary>
+    private static readonly Vector2 BannerPosition = new(0f, 40f);
+    private const float BannerFont = 28f;
     private static readonly Color BannerColor = new(0.05f, 0.06f, 0.08f, 0.8f);
 
     private readonly Engine engine;
@@ -124,7 +126,7 @@ public sealed class DemoRun : IEngineSystem
     private SceneObject BuildBanner(int level)
     {
         var canvas = engine.Scenes.Persistent.CreateCanvas(BannerName, BannerSortingOrder).GameObject;
-        var plate = canvas.AddPanel("Plate", UiAnchor.TopCenter, BannerPosition, BannerSize, BannerColor);
+        var plate = canvas.AddPanel("Plate", UiAnchor.BottomCenter, BannerPosition, BannerSize, BannerColor);
         plate.RaycastTarget = false;
         var text = plate.GameObject.AddText("Text", UiAnchor.Center, Vector2.Zero, BannerSize, BannerText(level), BannerFont, color: SitePalette.ConstructionYellow);
         text.RaycastTarget = false;

@@ -115,11 +115,15 @@ public sealed class HudPanelsBuilder
         var shade = canvas.AddFullScreenImage(name, Dimmer).GameObject;
         var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, Card, CardColor).GameObject;
         card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop), new Vector2(Card.X - 80f, TitleFont + 16f), title, TitleFont).Bold = true;
-        card.AddText("Message", UiAnchor.Center, new Vector2(0f, MessageY), new Vector2(Card.X - 100f, 120f), message, BodyFont, color: MutedText);
+        var said = card.AddText("Message", UiAnchor.Center, new Vector2(0f, MessageY), new Vector2(Card.X - 100f, 120f), message, BodyFont, color: MutedText);
         if (name is "WonPanel" or "LastWonPanel")
         {
             var time = card.AddText("Time", UiAnchor.Center, new Vector2(0f, TimeLineY), new Vector2(Card.X - 100f, 60f), "", BodyFont, color: SitePalette.ConstructionYellow);
-            shade.AddComponent<WinTimeLine>(w => w.line = time);
+            shade.AddComponent<WinTimeLine>(w =>
+            {
+                w.line = time;
+                w.message = said;
+            });
         }
         float rowWidth = buttons.Length * CardButton.X + (buttons.Length - 1) * Gap;
         for (int i = 0; i < buttons.Length; i++)

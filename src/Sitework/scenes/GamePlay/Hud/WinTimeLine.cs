@@ -16,6 +16,11 @@ public sealed class WinTimeLine : Script
 
     public Text? line;
 
+    /// <summary>The panel's message; a demo's win says that nothing was stored instead.</summary>
+    public Text? message;
+
+    private string? ownMessage;
+
     /// <summary>What the panel showed when it last came up.</summary>
     public WinTime? Shown { get; private set; }
 
@@ -28,6 +33,11 @@ public sealed class WinTimeLine : Script
         var stored = Engine.GetSystem<StoredSettings>();
         var time = DemoRun.IsPlaying(Engine) ? BestTimes.Compare(stored, level, taken) : BestTimes.Record(stored, level, taken);
         Shown = time;
+        if (message != null)
+        {
+            ownMessage ??= message.Value;
+            message.Value = DemoRun.IsPlaying(Engine) ? DemoRun.WinMessage : ownMessage;
+        }
         if (line != null) line.Value = Describe(time);
     }
 

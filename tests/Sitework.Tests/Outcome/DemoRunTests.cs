@@ -3,6 +3,7 @@ using Sitework.Core;
 using Sitework.Platform;
 using Sitework.Platform.Input;
 using Sitework.Scenes.Levels;
+using Sitework.Scenes.Settings;
 using Sitework.Tests.GamePlay;
 
 namespace Sitework.Tests.Outcome;
@@ -46,8 +47,13 @@ public sealed class DemoRunTests : IDisposable
     }
 
     [Fact]
-    public void TheAutopilotWinsTheDemoAndNothingIsStored()
+    public void TheAutopilotWinsTheDemoOverThePlayersOwnKeysAndNothingIsStored()
     {
+        // The pilot presses the default keys; the player's rebound ones must not get in its way, and come back after.
+        var bindings = InputBindings.For(Engine);
+        Assert.True(bindings.BindKey(GameAction.Drive, 0, Key.Q).Stored);
+        Assert.True(bindings.BindKey(GameAction.SteerLeft, 0, Key.Z).Stored);
+        Assert.True(bindings.BindKey(GameAction.SteerRight, 0, Key.X).Stored);
         Demo.Start(Unlocked);
         RunUntil(() => GameManager.Instance.win);
         Assert.True(BannerUp);
@@ -62,6 +68,7 @@ public sealed class DemoRunTests : IDisposable
         Assert.Equal(Unlocked, game.Settings.GetInt(PrefsKeys.Level));
         Assert.Equal(Chosen, game.Settings.GetInt(PrefsKeys.LevelConditions));
         Assert.False(game.Settings.HasKey(PrefsKeys.BestTime(Unlocked)));
+        Assert.Equal("Q / Up", bindings.KeyText(GameAction.Drive));
     }
 
     [Fact]

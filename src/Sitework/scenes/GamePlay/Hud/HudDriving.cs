@@ -67,7 +67,8 @@ public sealed class HudDriving : Script
         drive.Brake = brake;
         drive.Steer = Math.Clamp(steer, -1f, 1f);
 
-        if (bound.Pressed(input, GameAction.Pause)) Press(PauseButton);
+        // The pad's Back is the back key everywhere, so it pauses whatever Pause is bound to.
+        if (bound.Pressed(input, GameAction.Pause) || input.GetButtonDown(GamepadButton.Back)) Press(PauseButton);
         if (bound.Pressed(input, GameAction.Camera)) Press(CameraButton);
         if (bound.Pressed(input, GameAction.Spray)) Click(SprayButton);
         if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))

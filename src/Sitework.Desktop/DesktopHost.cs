@@ -2,6 +2,7 @@ using Raylib_cs;
 using Sitework.Platform;
 using Sitework.Platform.Audio;
 using Sitework.Platform.Input;
+using Sitework.Platform.Rendering;
 
 namespace Sitework.Desktop;
 
@@ -47,6 +48,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, DesktopOptions.Title);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.Icon != null) SetIcon(options.Icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -60,8 +62,19 @@ public sealed class DesktopHost
         input.Device = inputDevice;
         var app = engine.GetSystem<AppServices>();
         if (app != null) app.Clipboard = new RaylibClipboard();
+        ApplyFrameCap(options.FramesPerSecond, options.VSync);
         UpdateScreen();
         renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
+    }
+
+    private static unsafe void SetIcon(TextureData icon)
+    {
+        // The window system copies the pixels, so they only need to stay put for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>One pass of the main loop: window state, then one engine frame (which draws). False once it should end.</summary>
@@ -93,6 +106,18 @@ public sealed class DesktopHost
             CentreOnMonitor(w, h);
         }
         UpdateScreen();
+    }
+
+    /// <summary>
+    /// The player's frame-rate choice: a cap (0 for none) or the display's vertical sync. A measuring or
+    /// screenshot run keeps the pacing it started with.
+    /// </summary>
+    public void ApplyFrameCap(int framesPerSecond, bool vsync)
+    {
+        if (renderer == null || options.Uncapped || options.FixedStep) return;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(vsync ? 0 : framesPerSecond);
     }
 
     /// <summary>The size of the monitor the window is on, or null while there is no window.</summary>

@@ -12,7 +12,13 @@ public sealed record DesktopOptions
     public int Height { get; init; } = Screen.DefaultHeight;
     public bool Fullscreen { get; init; }
 
-    /// <summary>No frame rate cap (measuring).</summary>
+    /// <summary>The player's frame-rate cap; 0 for none.</summary>
+    public int FramesPerSecond { get; init; } = DefaultFramesPerSecond;
+
+    /// <summary>Frames paced by the display's vertical sync instead of a cap.</summary>
+    public bool VSync { get; init; }
+
+    /// <summary>No frame rate cap (measuring), whatever the player chose.</summary>
     public bool Uncapped { get; init; }
 
     /// <summary>Each frame advances game time by exactly 1/60 s, however long it took (reproducible screenshots).</summary>
@@ -23,6 +29,9 @@ public sealed record DesktopOptions
 
     /// <summary>Quit cleanly after this much game time.</summary>
     public double? QuitAfter { get; init; }
+
+    /// <summary>The window's icon, RGBA; none leaves the system's default.</summary>
+    public TextureData? Icon { get; init; }
 
     /// <summary>The TTF used for UI text.</summary>
     public string? FontPath { get; init; }

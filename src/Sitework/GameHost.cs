@@ -56,6 +56,8 @@ public static class GameHost
     {
         public void ApplyDisplay(bool fullscreen, WindowSize windowed) => host.ApplyDisplay(fullscreen, windowed.Width, windowed.Height);
 
+        public void ApplyFrameCap(FrameCap cap) => host.ApplyFrameCap(cap.FramesPerSecond, cap.VSync);
+
         public WindowSize? Monitor => host.MonitorSize() is { } m ? new WindowSize(m.Width, m.Height) : null;
     }
 
@@ -88,11 +90,14 @@ public static class GameHost
             Height = size.Height,
             Fullscreen = fullscreen,
             Uncapped = options.Bench,
+            FramesPerSecond = GameSettings.For(engine).FrameCap.FramesPerSecond,
+            VSync = GameSettings.For(engine).FrameCap.VSync,
             FixedStep = options.Screenshot != null,
             ScreenshotPath = options.Screenshot,
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             QuitAfter = options.QuitAfter,
             FontPath = Content.Fonts.Regular,
+            Icon = Content.GameIcon.Paint(),
         });
         engine.AddSystem(new DesktopDisplay(host));
         if (options.Showcase)

@@ -24,6 +24,8 @@ public sealed class AutopilotDriver : Script
         // One pilot at a time: a driver left from an earlier run lets go and goes, so runs can follow each other.
         Detach(engine);
         var factory = planFactory ?? PlanFor(engine, level);
+        // The pilot presses the default keys, so the game reads those while it plays.
+        Sitework.Scenes.Settings.InputBindings.For(engine).UseDefaults = true;
         var holder = engine.Scenes.Persistent.CreateObject(ObjectName);
         return holder.AddComponent<AutopilotDriver>(d => d.PlanFactory = factory);
     }
@@ -45,6 +47,7 @@ public sealed class AutopilotDriver : Script
     /// <summary>Takes every driver out of the engine: its pilot lets go of the input, and the driver does nothing more.</summary>
     public static void Detach(Engine engine)
     {
+        if (engine.GetSystem<Sitework.Scenes.Settings.InputBindings>() is { } bindings) bindings.UseDefaults = false;
         foreach (var holder in engine.Scenes.Persistent.GetRootObjects())
         {
             if (holder.IsDestroyed || holder.GetComponent<AutopilotDriver>() is not { } driver) continue;

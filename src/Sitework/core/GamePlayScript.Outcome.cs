@@ -90,10 +90,11 @@ public sealed partial class GamePlayScript
 
     /// <summary>
     /// Unlocks the next mission when the highest unlocked one was won, and waits for the disk; replaying an older
-    /// one unlocks nothing.
+    /// one unlocks nothing, and neither does a watched demo.
     /// </summary>
     public void openLock()
     {
+        if (Sitework.Scenes.Levels.DemoRun.IsPlaying(Engine)) return;
         var store = Engine.GetSystem<StoredSettings>();
         if (store == null) return;
         int unlocked = store.GetInt(PrefsKeys.Level);

@@ -67,6 +67,9 @@ public sealed partial class GamePlayScript : Script, IRatePopupOverlays
 
     public static GamePlayScript? Static;
 
+    /// <summary>Seconds left on the countdown.</summary>
+    public float TimeLeft => Count;
+
     /// <summary>The camera button's place in its cycle (0, 1 or 2); the camera button itself comes with the cameras.</summary>
     public int CameraCycle => countForCam;
 

@@ -13,4 +13,7 @@ public static class PrefsKeys
     public const string Policy = "Policy";
     public const string Rate = "Rate";
     public const string ConsentSet = "ConsentSet";
+
+    /// <summary>A mission's fastest win, seconds taken; absent until it is first won.</summary>
+    public static string BestTime(int level) => "bestTime." + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

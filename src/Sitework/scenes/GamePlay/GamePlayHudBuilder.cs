@@ -31,6 +31,7 @@ public sealed class GamePlayHudBuilder
         var bindings = new List<HudBinding>();
 
         var convas = scene.CreateCanvas(ConvasName, HudSortingOrder).GameObject;
+        convas.AddComponent<HudScale>();
         var controls = new HudControlsBuilder(art, bindings);
         controls.BuildModeButtons(convas);
         controls.BuildDriving(convas);
@@ -42,6 +43,7 @@ public sealed class GamePlayHudBuilder
         yield return 0.4f;
 
         var panelsCanvas = scene.CreateCanvas("panels", PanelsSortingOrder).GameObject;
+        panelsCanvas.AddComponent<HudScale>();
         var panels = new HudPanelsBuilder(art, bindings);
         panels.BuildOutcomePanels(panelsCanvas);
         panels.BuildOverlays(panelsCanvas);

@@ -25,6 +25,21 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
     private const float ButtonsX = 1.45f;
     private const float BackdropScale = 3f;
 
+    public const string DemoName = "Demo";
+
+    // The card's record along its bottom edge (stars left, best time right) and its Demo button top right,
+    // across from the number badge.
+    private const int StarCount = 3;
+    private const float RecordY = -1.04f;
+    private const float FirstStarX = -0.6f;
+    private const float StarSpacing = 0.19f;
+    private const float StarScale = 0.55f;
+    private const float RecordTimeX = 0.3f;
+    private const float DemoX = 0.38f;
+    private const float DemoY = 1.02f;
+    private const float DemoScale = 0.32f;
+    private const float DemoLabelSize = 0.15f;
+
     /// <summary>The locked-mission line sits between the cards and the buttons.</summary>
     private const float NoteY = -1.33f;
 
@@ -118,8 +133,17 @@ public sealed class LevelsSceneBuilder : ISceneBuilder
         var badge = toolkit.Sprite(card, "Badge", MenuArt.Badge, new Vector3(-0.58f, 1.0f, -0.03f), new Vector2(0.85f));
         toolkit.Label(badge, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.26f, Light);
         toolkit.Label(card, "Title", TwoLines(title), 0.2f, Ink, new Vector3(0f, -0.68f, -0.02f));
+        var record = card.AddComponent<LevelCardRecord>(r => r.level = number);
+        record.best = toolkit.Label(card, "Best", "", 0.17f, Ink, new Vector3(RecordTimeX, RecordY, -0.02f));
+        record.stars = Enumerable.Range(0, StarCount).Select(i =>
+            toolkit.Sprite(card, "Star" + (i + 1), MenuArt.Star, new Vector3(FirstStarX + i * StarSpacing, RecordY, -0.02f), new Vector2(StarScale))
+                .GetComponent<ToolkitSprite>()!).ToArray();
         var shade = toolkit.Sprite(card, "Lock", MenuArt.CardShade, new Vector3(0f, 0f, -0.06f));
         toolkit.Sprite(shade, "Icon", MenuArt.Lock, new Vector3(0f, 0.1f, -0.01f), new Vector2(0.9f));
+        var demo = card.CreateChild(DemoName);
+        MenuToolkit.Place(demo, new Vector3(DemoX, DemoY, -0.1f));
+        toolkit.Button(demo, MenuArt.OrangeButton, "DEMO", DemoLabelSize, Light, new Vector2(DemoScale)).OnClick.Bind(record, nameof(LevelCardRecord.btnDemo));
+        record.demo = demo;
         return (shade, outline);
     }
 

@@ -30,6 +30,8 @@ public sealed class MenuArt
     public const string BarBack = "bar back";
     public const string BarFill = "bar fill";
     public const string Badge = "badge";
+    public const string Star = "star";
+    public const string StarOutline = "star outline";
 
     /// <summary>The dark blue-grey of every dialog card, close to the level selection's backdrop.</summary>
     public static readonly Color CardColour = Color.FromHex("#24384E");
@@ -65,6 +67,8 @@ public sealed class MenuArt
             (BarBack, () => Plain(1000, 60, 30f, new Color(0.1f, 0.1f, 0.1f, 0.8f))),
             (BarFill, () => Icons.RoundedButton(SitePalette.ConstructionYellow, 1000, 60, 30f)),
             (Badge, () => Plain(96, 96, 48f, SitePalette.SafetyOrange)),
+            (Star, () => Icons.Star(true, 64)),
+            (StarOutline, () => Icons.Star(false, 64)),
         };
         var kinds = Enum.GetValues<VehicleKind>();
         var all = pictures.Concat(kinds.Select(kind => (Name: VehiclePicture(kind), Paint: (Func<TextureData>)(() => VehiclePictures.Draw(kind, 300, 200))))).ToArray();

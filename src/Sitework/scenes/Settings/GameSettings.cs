@@ -9,6 +9,14 @@ public readonly record struct WindowSize(int Width, int Height)
     public override string ToString() => $"{Width} × {Height}";
 }
 
+/// <summary>A frame-rate choice: frames per second, none (uncapped), or the display's vertical sync.</summary>
+public readonly record struct FrameCap(int FramesPerSecond, bool VSync)
+{
+    public bool Uncapped => FramesPerSecond == 0 && !VSync;
+
+    public override string ToString() => VSync ? "VSYNC" : Uncapped ? "UNCAPPED" : FramesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
 /// <summary>
 /// What the desktop does with the display settings; the desktop host adds one as an engine system. Without one
 /// the values are still stored and read back, and apply at the next start that has one.
@@ -17,13 +25,16 @@ public interface IDisplaySettingsTarget : IEngineSystem
 {
     void ApplyDisplay(bool fullscreen, WindowSize windowed);
 
+    /// <summary>Caps the frame rate, or hands the pacing to the display's vertical sync.</summary>
+    void ApplyFrameCap(FrameCap cap) { }
+
     /// <summary>The size of the monitor the window is on, or null before there is a window.</summary>
     WindowSize? Monitor => null;
 }
 
 /// <summary>
-/// The player's settings: volumes, display, steering and camera. Each is stored under its own "settings." key the
-/// moment it changes and applied at once: the three volumes to the audio system, the display to the
+/// The player's settings: volumes, display, HUD scale, frame rate, steering and camera. Each is stored under its own
+/// "settings." key the moment it changes and applied at once: the three volumes to the audio system, the display to the
 /// <see cref="IDisplaySettingsTarget"/>, and everything through <see cref="Changed"/> to whoever listens (the
 /// vehicle and camera controls). Read from the stored settings when created.
 /// </summary>
@@ -37,6 +48,20 @@ public sealed class GameSettings : IEngineSystem
     public const string SteeringSensitivityKey = "settings.steeringSensitivity";
     public const string InvertCameraXKey = "settings.invertCameraX";
     public const string InvertCameraYKey = "settings.invertCameraY";
+    public const string HudScaleKey = "settings.hudScale";
+    public const string FrameCapKey = "settings.frameCap";
+
+    public const float MinHudScale = 0.75f;
+    public const float MaxHudScale = 1.5f;
+
+    /// <summary>The HUD scale moves in steps of this much, so the stored value is a round percentage.</summary>
+    public const float HudScaleStep = 0.05f;
+
+    /// <summary>Every frame-rate choice, by stored index.</summary>
+    public static readonly FrameCap[] FrameCaps = [new(30, false), new(60, false), new(120, false), new(144, false), new(0, false), new(0, true)];
+
+    /// <summary>60 frames a second, as the game ran before the choice existed.</summary>
+    public const int DefaultFrameCap = 1;
 
     public const float DefaultMusicVolume = 0.8f;
     public const float MinSensitivity = 0.5f;
@@ -63,6 +88,8 @@ public sealed class GameSettings : IEngineSystem
         SteeringSensitivity = ReadFloat(SteeringSensitivityKey, 1f, MinSensitivity, MaxSensitivity);
         InvertCameraX = stored?.GetInt(InvertCameraXKey) == 1;
         InvertCameraY = stored?.GetInt(InvertCameraYKey) == 1;
+        HudScale = ReadFloat(HudScaleKey, 1f, MinHudScale, MaxHudScale);
+        FrameCapIndex = stored != null && stored.HasKey(FrameCapKey) ? Math.Clamp(stored.GetInt(FrameCapKey), 0, FrameCaps.Length - 1) : DefaultFrameCap;
     }
 
     /// <summary>The engine's settings, read from the stored settings and applied the first time they are asked for.</summary>
@@ -123,6 +150,12 @@ public sealed class GameSettings : IEngineSystem
     public bool InvertCameraX { get; private set; }
     public bool InvertCameraY { get; private set; }
 
+    /// <summary>How big the HUD and its panels are drawn, 0.75 to 1.5 of their designed size.</summary>
+    public float HudScale { get; private set; }
+
+    public int FrameCapIndex { get; private set; }
+    public FrameCap FrameCap => FrameCaps[FrameCapIndex];
+
     /// <summary>Raised after any setting changed, with the changed key.</summary>
     public event Action<string>? Changed;
 
@@ -133,6 +166,20 @@ public sealed class GameSettings : IEngineSystem
     public void SetFullscreen(bool value) => SetFlag(FullscreenKey, Fullscreen = value);
     public void SetInvertCameraX(bool value) => SetFlag(InvertCameraXKey, InvertCameraX = value);
     public void SetInvertCameraY(bool value) => SetFlag(InvertCameraYKey, InvertCameraY = value);
+
+    public void SetHudScale(float value)
+    {
+        float stepped = MathF.Round(Math.Clamp(value, MinHudScale, MaxHudScale) / HudScaleStep) * HudScaleStep;
+        SetFloat(HudScaleKey, HudScale = Math.Clamp(stepped, MinHudScale, MaxHudScale));
+    }
+
+    /// <summary>The next frame-rate choice, round to the first after the last.</summary>
+    public void NextFrameCap()
+    {
+        FrameCapIndex = (FrameCapIndex + 1) % FrameCaps.Length;
+        stored?.SetInt(FrameCapKey, FrameCapIndex);
+        Apply(FrameCapKey);
+    }
 
     public void SetWindowSize(int index)
     {
@@ -145,7 +192,9 @@ public sealed class GameSettings : IEngineSystem
     public void ApplyAll()
     {
         ApplyVolumes();
-        engine.GetSystem<IDisplaySettingsTarget>()?.ApplyDisplay(Fullscreen, Window);
+        var display = engine.GetSystem<IDisplaySettingsTarget>();
+        display?.ApplyDisplay(Fullscreen, Window);
+        display?.ApplyFrameCap(FrameCap);
         Changed?.Invoke("");
     }
 
@@ -165,6 +214,7 @@ public sealed class GameSettings : IEngineSystem
     {
         if (key is MasterVolumeKey or MusicVolumeKey or EffectsVolumeKey) ApplyVolumes();
         if (key is FullscreenKey or WindowSizeKey) engine.GetSystem<IDisplaySettingsTarget>()?.ApplyDisplay(Fullscreen, Window);
+        if (key == FrameCapKey) engine.GetSystem<IDisplaySettingsTarget>()?.ApplyFrameCap(FrameCap);
         Changed?.Invoke(key);
     }
 

@@ -20,12 +20,17 @@ public sealed class SettingsPanel : Script, IBackKeyHolder
     public Text? windowSizeLabel;
     public Text? invertXLabel;
     public Text? invertYLabel;
+    public Slider? hudScale;
+    public Text? frameCapLabel;
+    public ControlsPage? controls;
 
     private long closedAtFrame = -1;
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
     public bool HoldsBackKey => IsOpen || closedAtFrame == Engine.Time.FrameCount;
+
+    private bool ControlsHeldBack => controls != null && controls.ClosedThisFrame;
 
     private GameSettings Settings => GameSettings.For(Engine);
 
@@ -35,12 +40,14 @@ public sealed class SettingsPanel : Script, IBackKeyHolder
         musicVolume?.OnValueChanged.AddListener(v => Settings.SetMusicVolume(v));
         effectsVolume?.OnValueChanged.AddListener(v => Settings.SetEffectsVolume(v));
         steeringSensitivity?.OnValueChanged.AddListener(v => Settings.SetSteeringSensitivity(v));
+        hudScale?.OnValueChanged.AddListener(v => Settings.SetHudScale(v));
         Show();
     }
 
     protected override void Update()
     {
-        if (IsOpen && InputSystem.For(Engine).BackPressed) Close();
+        // The controls page over the panel takes the back key first.
+        if (IsOpen && controls is not { IsOpen: true } && !ControlsHeldBack && InputSystem.For(Engine).BackPressed) Close();
     }
 
     public void Open()
@@ -52,6 +59,7 @@ public sealed class SettingsPanel : Script, IBackKeyHolder
     public void Close()
     {
         if (!IsOpen) return;
+        controls?.Close();
         panel?.SetActive(false);
         closedAtFrame = Engine.Time.FrameCount;
     }
@@ -67,6 +75,14 @@ public sealed class SettingsPanel : Script, IBackKeyHolder
         Settings.NextWindowSize();
         Show();
     }
+
+    public void btnFrameCap()
+    {
+        Settings.NextFrameCap();
+        Show();
+    }
+
+    public void btnControls() => controls?.Open();
 
     public void btnInvertX()
     {
@@ -87,6 +103,8 @@ public sealed class SettingsPanel : Script, IBackKeyHolder
         musicVolume?.SetValueWithoutNotify(s.MusicVolume);
         effectsVolume?.SetValueWithoutNotify(s.EffectsVolume);
         steeringSensitivity?.SetValueWithoutNotify(s.SteeringSensitivity);
+        hudScale?.SetValueWithoutNotify(s.HudScale);
+        SetLabel(frameCapLabel, s.FrameCap.ToString());
         SetLabel(fullscreenLabel, s.Fullscreen ? "ON" : "OFF");
         SetLabel(windowSizeLabel, s.Window.ToString());
         SetLabel(invertXLabel, s.InvertCameraX ? "ON" : "OFF");

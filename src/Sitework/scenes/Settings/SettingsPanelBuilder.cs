@@ -9,7 +9,7 @@ namespace Sitework.Scenes.Settings;
 
 /// <summary>
 /// Builds the settings panel on a canvas of its own (closed): volume and sensitivity sliders, on/off buttons and
-/// the window size, with a DONE button. Any scene can add one; the menu opens it from its gear button, the pause
+/// the window size, the HUD scale and frame rate, the controls page, with a DONE button. Any scene can add one; the menu opens it from its gear button, the pause
 /// panel can open it the same way through <see cref="SettingsPanel.Open"/>.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -19,8 +19,8 @@ public static class SettingsPanelBuilder
     public const int SortingOrder = 40;
 
     private static readonly Vector2 CardSize = new(1100f, 900f);
-    private const float RowHeight = 74f;
-    private const float FirstRowY = 290f;
+    private const float RowHeight = 62f;
+    private const float FirstRowY = 330f;
     private const float LabelX = -250f;
     private const float ControlX = 230f;
     private const float TitleSize = 60f;
@@ -40,10 +40,14 @@ public static class SettingsPanelBuilder
         script.musicVolume = SliderRow(card, row++, "Music", 0f, 1f);
         script.effectsVolume = SliderRow(card, row++, "Effects", 0f, 1f);
         script.steeringSensitivity = SliderRow(card, row++, "Steering sensitivity", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        script.hudScale = SliderRow(card, row++, "HUD scale", GameSettings.MinHudScale, GameSettings.MaxHudScale);
+        script.frameCapLabel = ButtonRow(card, row++, "Frame rate", yellow, script, nameof(SettingsPanel.btnFrameCap));
         script.fullscreenLabel = ButtonRow(card, row++, "Fullscreen", yellow, script, nameof(SettingsPanel.btnFullscreen));
         script.windowSizeLabel = ButtonRow(card, row++, "Window size", yellow, script, nameof(SettingsPanel.btnWindowSize));
         script.invertXLabel = ButtonRow(card, row++, "Invert camera left/right", yellow, script, nameof(SettingsPanel.btnInvertX));
         script.invertYLabel = ButtonRow(card, row++, "Invert camera up/down", yellow, script, nameof(SettingsPanel.btnInvertY));
+        ButtonRow(card, row++, "Keys and gamepad", yellow, script, nameof(SettingsPanel.btnControls)).Value = "CONTROLS";
+        script.controls = ControlsPageBuilder.Build(canvas, yellow);
 
         var done = card.AddButton("Done", UiAnchor.BottomCenter, new Vector2(0f, 30f), new Vector2(280f, 90f), "DONE", yellow, fontSize: 40f);
         done.OnClick.Bind(script, nameof(SettingsPanel.Close));

@@ -26,7 +26,7 @@ public sealed class HudControlsBuilder
     ];
 
     /// <summary>What each slot's slider is held with, keyboard and gamepad, as the crane keys work them.</summary>
-    private static readonly (string Keys, string Pad)[] SlotKeys = [("J / L", "RS ← →"), ("K / I", "RS Down/Up"), ("U / O", "LB / RB")];
+    private static readonly (string Keys, string Pad)[] SlotKeys = [("{Crane1Down} / {Crane1Up}", "{Crane1Down:pad} / {Crane1Up:pad}"), ("{Crane2Down} / {Crane2Up}", "{Crane2Down:pad} / {Crane2Up:pad}"), ("{Crane3Down} / {Crane3Up}", "{Crane3Down:pad} / {Crane3Up:pad}")];
 
     private static readonly string[] ModeOperations = ["btnSteering", "btnLeftRight", "btnTilt"];
     private static readonly string[] ModeStartSprites = [GamePlayScript.SteerOff, GamePlayScript.LeftRightOn, GamePlayScript.TiltOff];
@@ -89,20 +89,20 @@ public sealed class HudControlsBuilder
         var pedals = canvas.AddRect("Pedals", UiAnchor.BottomRight, new Vector2(-Margin, Margin), new Vector2(Brake.X + Gap + Accelerator.X, Accelerator.Y)).GameObject;
         var accelerator = pedals.AddButton("Accelerator", UiAnchor.BottomRight, Vector2.Zero, Accelerator, sprite: art.Get("accelerator"));
         var brake = pedals.AddButton("Brake", UiAnchor.BottomLeft, Vector2.Zero, Brake, sprite: art.Get("brake"));
-        AddHint(accelerator.GameObject, "W / Up", "RT");
-        AddHint(brake.GameObject, "S / Space", "LT");
+        AddHint(accelerator.GameObject, "{Drive}", "{Drive:pad}");
+        AddHint(brake.GameObject, "{Reverse:1} / {Brake:1}", "{Reverse:pad}");
 
         var steering = canvas.AddRect("Steering", UiAnchor.BottomLeft, new Vector2(Margin, Margin), new Vector2(SteerButton.X * 2 + Gap, WheelDiameter)).GameObject;
         var leftRight = steering.AddRect("LeftRightButtons", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(SteerButton.X * 2 + Gap, SteerButton.Y)).GameObject;
         var left = leftRight.AddButton("Left", UiAnchor.BottomLeft, Vector2.Zero, SteerButton, sprite: art.Get("left"));
         var right = leftRight.AddButton("Right", UiAnchor.BottomRight, Vector2.Zero, SteerButton, sprite: art.Get("right"));
-        AddHint(left.GameObject, "A / ←", "LS ←");
-        AddHint(right.GameObject, "D / →", "LS →");
+        AddHint(left.GameObject, "{SteerLeft}", "{SteerLeft:pad}");
+        AddHint(right.GameObject, "{SteerRight}", "{SteerRight:pad}");
 
         var wheel = steering.AddButton("SteeringWheel", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(WheelDiameter), sprite: art.Get("wheel"));
         var marker = wheel.GameObject.AddImage("Marker", UiAnchor.Center, Vector2.Zero, new Vector2(44f), color: Content.SitePalette.SafetyOrange);
         marker.RaycastTarget = false;
-        AddHint(wheel.GameObject, "A / D", "LS");
+        AddHint(wheel.GameObject, "{SteerLeft:1} / {SteerRight:1}", "LS");
         wheel.GameObject.SetActive(false);
 
         steering.AddComponent<SteeringModeView>(v =>
@@ -181,7 +181,7 @@ public sealed class HudControlsBuilder
     {
         var x = -(Margin + Accelerator.X + Gap + Brake.X + Gap);
         SprayButton = canvas.AddButton("spray", UiAnchor.BottomRight, new Vector2(x, Margin), new Vector2(SprayDiameter), sprite: art.Get("spray"));
-        AddHint(SprayButton.GameObject, "E", "X");
+        AddHint(SprayButton.GameObject, "{Spray}", "{Spray:pad}");
         bindings.Add(new HudBinding(SprayButton.OnClick, "btnSpray"));
         Spray = SprayButton.GameObject;
         Spray.SetActive(false);

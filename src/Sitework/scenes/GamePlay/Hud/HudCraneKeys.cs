@@ -1,12 +1,14 @@
 using Sitework.Platform;
 using Sitework.Platform.Input;
 using Sitework.Platform.UI;
+using Sitework.Scenes.Settings;
 
 namespace Sitework.Scenes.GamePlay.Hud;
 
 /// <summary>
 /// Lets the right hand work the crane sliders shown on screen: the first shown slider is held below or above its
-/// middle with J/L (right stick left/right), the second with K/I (right stick down/up), the third with U/O (the
+/// middle with the keys and pad controls
+/// bound to its slot (J/L and the right stick across by default, K/I and the stick up and down, U/O and the
 /// shoulder buttons). Holding sends the slider's own pointer-down event, letting go its pointer-up, so the crane
 /// controller cannot tell a key from a finger. A slider the pointer is holding is left to the pointer.
 /// </summary>
@@ -15,7 +17,8 @@ public sealed class HudCraneKeys : Script
     private const float Below = 0f;
     private const float Above = 1f;
 
-    private static readonly (Key Below, Key Above)[] KeyPairs = [(Key.J, Key.L), (Key.K, Key.I), (Key.U, Key.O)];
+    /// <summary>Crane sliders the keys can work at once.</summary>
+    private const int Slots = 3;
 
     public Slider[] Sliders { get; set; } = [];
 
@@ -29,7 +32,7 @@ public sealed class HudCraneKeys : Script
     {
         shown.Clear();
         foreach (var s in Sliders)
-            if (s.IsLive && shown.Count < KeyPairs.Length) shown.Add(s);
+            if (s.IsLive && shown.Count < Slots) shown.Add(s);
 
         for (int slot = 0; slot < shown.Count; slot++)
         {
@@ -65,14 +68,11 @@ public sealed class HudCraneKeys : Script
     /// <summary>−1 below the middle, +1 above, 0 untouched, for the slider in this slot.</summary>
     private float Direction(int slot)
     {
-        var (below, above) = KeyPairs[slot];
-        float d = (input!.GetKey(above) ? 1f : 0f) - (input.GetKey(below) ? 1f : 0f);
-        d += slot switch
-        {
-            0 => MathF.Sign(input.GetAxis(GamepadAxis.RightX)),
-            1 => MathF.Sign(input.GetAxis(GamepadAxis.RightY)),
-            _ => (input.GetButton(GamepadButton.RightShoulder) ? 1f : 0f) - (input.GetButton(GamepadButton.LeftShoulder) ? 1f : 0f),
-        };
+        var bound = InputBindings.For(Engine);
+        float d = Push(bound, InputBindings.CraneAction(slot, up: true)) - Push(bound, InputBindings.CraneAction(slot, up: false));
         return MathF.Sign(d);
     }
+
+    /// <summary>Any push of a bound stick counts, as it did before the sticks had a threshold.</summary>
+    private float Push(InputBindings bound, GameAction action) => bound.Value(input!, action) > 0f ? 1f : 0f;
 }

@@ -4,13 +4,14 @@ using Sitework.Platform.Input;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Platform.UI;
 using Sitework.Platform.Vehicles;
+using Sitework.Scenes.Settings;
 
 namespace Sitework.Scenes.GamePlay.Hud;
 
 /// <summary>
 /// Turns the on-screen controls, the keyboard and the gamepad into the driver's input every frame: pedals and the
-/// left/right buttons while held, the steering wheel while dragged, the tilt in tilt mode; the keys and the pad
-/// always drive too. Escape (or Start), C, E and Enter press the pause, camera, spray and OK buttons, but only while
+/// left/right buttons while held, the steering wheel while dragged, the tilt in tilt mode; the keys and the pad,
+/// as the player bound them, always drive too. The pause, camera and spray bindings and Enter press those buttons and OK, but only while
 /// those buttons are on screen and answering, as a finger could.
 /// </summary>
 public sealed class HudDriving : Script
@@ -49,28 +50,30 @@ public sealed class HudDriving : Script
         var settings = vehicles.Settings;
         var c = Controls;
 
-        float throttle = Max(Held(c?.Accelerator), Keys(Key.W, Key.Up), input.RightTrigger);
-        float brake = Max(Held(c?.Brake), Keys(Key.S, Key.Down), input.LeftTrigger);
-        // Space only brakes: it never backs the vehicle up, so a driver waiting at the road stays put.
-        float hold = input.GetKey(Key.Space) ? 1f : 0f;
-        float keys = Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left);
-        float stick = input.GetAxis(GamepadAxis.LeftX);
+        var bound = InputBindings.For(Engine);
+        float throttle = MathF.Max(Held(c?.Accelerator), bound.Value(input, GameAction.Drive));
+        float brake = MathF.Max(Held(c?.Brake), bound.Value(input, GameAction.Reverse));
+        // The brake key only brakes: it never backs the vehicle up, so a driver waiting at the road stays put.
+        float hold = bound.Value(input, GameAction.Brake);
+        // The keys and the stick, however bound, as one steering value.
+        float keys = bound.Value(input, GameAction.SteerRight) - bound.Value(input, GameAction.SteerLeft);
         UpdateWheel(c);
 
         float screen = settings.UseTilt ? 0f
             : settings.UseSteeringWheel ? wheelTurn / WheelLockDegrees
             : Held(c?.Right) - Held(c?.Left);
         // The tilt already follows the keys and the stick, so in tilt mode it stands for all three.
-        float steer = settings.UseTilt ? input.Tilt.Value : screen + keys + stick;
+        float steer = settings.UseTilt ? input.Tilt.Value : screen + keys;
 
         drive.Throttle = throttle;
         drive.Brake = brake;
         drive.HoldBrake = hold;
         drive.Steer = Math.Clamp(steer, -1f, 1f);
 
-        if (input.BackPressed) Press(PauseButton);
-        if (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.North)) Press(CameraButton);
-        if (input.GetKeyDown(Key.E) || input.GetButtonDown(GamepadButton.West)) Click(SprayButton);
+        // The pad's Back is the back key everywhere, so it pauses whatever Pause is bound to.
+        if (bound.Pressed(input, GameAction.Pause) || input.GetButtonDown(GamepadButton.Back)) Press(PauseButton);
+        if (bound.Pressed(input, GameAction.Camera)) Press(CameraButton);
+        if (bound.Pressed(input, GameAction.Spray)) Click(SprayButton);
         if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))
         {
             foreach (var ok in OkButtons)
@@ -137,8 +140,5 @@ public sealed class HudDriving : Script
 
     private static float Held(Selectable? control) => control != null && control.IsPressed && control.IsLive ? 1f : 0f;
 
-    private float Keys(Key a, Key b) => input!.GetKey(a) || input.GetKey(b) ? 1f : 0f;
-
     private static float Max(float a, float b, float c) => MathF.Max(MathF.Max(a, b), c);
-
 }

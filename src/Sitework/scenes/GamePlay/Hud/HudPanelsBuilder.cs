@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sitework.Content;
 using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Platform;
 using Sitework.Platform.Rendering;
@@ -17,6 +18,7 @@ public sealed class HudPanelsBuilder
     private const float TitleTop = 50f;
     private const float MessageY = 40f;
     private const float ProgressY = -40f;
+    private const float TimeLineY = -40f;
     public const string TimeOverPanelName = "TimeOverPanel";
 
     private const float LinesWidth = 820f;
@@ -115,13 +117,22 @@ public sealed class HudPanelsBuilder
         var shade = canvas.AddFullScreenImage(name, Dimmer).GameObject;
         var card = shade.AddPanel("Card", UiAnchor.Center, Vector2.Zero, Card, CardColor).GameObject;
         card.AddText("Title", UiAnchor.TopCenter, new Vector2(0f, -TitleTop), new Vector2(Card.X - 80f, TitleFont + 16f), title, TitleFont).Bold = true;
-        card.AddText("Message", UiAnchor.Center, new Vector2(0f, MessageY), new Vector2(Card.X - 100f, 120f), message, BodyFont, color: MutedText);
+        var said = card.AddText("Message", UiAnchor.Center, new Vector2(0f, MessageY), new Vector2(Card.X - 100f, 120f), message, BodyFont, color: MutedText);
         if (name == TimeOverPanelName)
         {
             // How far the job got, so a run that ran out of time still tells the player how close it came.
             var line = card.AddText("Progress", UiAnchor.Center, new Vector2(0f, ProgressY), new Vector2(Card.X - 100f, BodyFont + 16f), "", BodyFont);
             line.Bold = true;
             line.GameObject.AddComponent<JobProgressLine>();
+        }
+        if (name is "WonPanel" or "LastWonPanel")
+        {
+            var time = card.AddText("Time", UiAnchor.Center, new Vector2(0f, TimeLineY), new Vector2(Card.X - 100f, 60f), "", BodyFont, color: SitePalette.ConstructionYellow);
+            shade.AddComponent<WinTimeLine>(w =>
+            {
+                w.line = time;
+                w.message = said;
+            });
         }
         float rowWidth = buttons.Length * CardButton.X + (buttons.Length - 1) * Gap;
         for (int i = 0; i < buttons.Length; i++)

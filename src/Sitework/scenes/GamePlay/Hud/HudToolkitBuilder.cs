@@ -89,8 +89,8 @@ public sealed class HudToolkitBuilder
         timerObject.AddComponent<CountdownWarning>();
 
         float inset = Units(Margin + CornerButton.X / 2f);
-        Pause = Button(root, "pause", "pause", inset, "btnPause", "Esc", "Start");
-        ChangeCam = Button(root, GamePlayScript.ChangeCamName, "camera", inset, "btnCam", "C", "Y");
+        Pause = Button(root, "pause", "pause", inset, "btnPause", "{Pause}", "{Pause:pad}");
+        ChangeCam = Button(root, GamePlayScript.ChangeCamName, "camera", inset, "btnCam", "{Camera}", "{Camera:pad}");
         Compass = BuildCompass(root);
     }
 

@@ -2,12 +2,13 @@ using Sitework.Platform;
 using Sitework.Platform.Input;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Platform.UI;
+using Sitework.Scenes.Settings;
 
 namespace Sitework.Scenes.GamePlay.Hud;
 
 /// <summary>
 /// A small label beside an on-screen control naming its key while the keyboard was used last, its gamepad button
-/// while the gamepad was, and nothing while the player uses the pointer. Works on a UI text or a toolkit text mesh.
+/// while the gamepad was (as the player bound them), and nothing while the player uses the pointer. Works on a UI text or a toolkit text mesh.
 /// </summary>
 public sealed class KeyHint : Script
 {
@@ -18,12 +19,14 @@ public sealed class KeyHint : Script
     public string Pointer { get; set; } = "";
 
     private InputSystem? input;
+    private InputBindings? bindings;
     private Text? text;
     private ToolkitTextMesh? mesh;
 
     protected override void Awake()
     {
         input = InputSystem.For(Engine);
+        bindings = InputBindings.For(Engine);
         text = GetComponent<Text>();
         mesh = GetComponent<ToolkitTextMesh>();
         // Hints sit over sky, sand and asphalt alike: a dark rim keeps them readable on all of them.
@@ -35,7 +38,10 @@ public sealed class KeyHint : Script
     protected override void Update() => Show();
 
     /// <summary>What the label says for the device used last.</summary>
-    public string Current => input?.LastDevice switch
+    public string Current => bindings?.Fill(Template) ?? Template;
+
+    /// <summary>The text for the device used last, with "{Action}" marks where the bound keys go.</summary>
+    private string Template => input?.LastDevice switch
     {
         InputDeviceKind.Keyboard => Keyboard,
         InputDeviceKind.Gamepad => Gamepad,

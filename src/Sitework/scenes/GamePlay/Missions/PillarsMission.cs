@@ -27,7 +27,7 @@ public sealed class PillarsMission : IMissionContent
             "The arrow shows where to go next.",
         ],
         Vehicle = 3,
-        Keys = MissionKeys.Drive + "\nJ/L slew · K/I boom · U/O jib",
+        Keys = MissionKeys.Drive + "\n" + MissionKeys.Crane1 + " slew · " + MissionKeys.Crane2 + " boom · " + MissionKeys.Crane3 + " jib",
         Pad = MissionKeys.DrivePad + "\nRight stick slew and boom · LB/RB jib",
         Countdown = 270f,
         SpawnPosition = LevelSites.CraneTruckSpawn,

@@ -23,7 +23,7 @@ public sealed class PolesMission : IMissionContent
         Title = "Floodlight poles",
         Briefing = ["Lift the four poles from the stack onto their footings.", "Slew, luff and run the trolley out; the arrow shows the way."],
         Vehicle = 3,
-        Keys = MissionKeys.Drive + "\nJ/L slew · K/I luff · U/O trolley",
+        Keys = MissionKeys.Drive + "\n" + MissionKeys.Crane1 + " slew · " + MissionKeys.Crane2 + " luff · " + MissionKeys.Crane3 + " trolley",
         Pad = MissionKeys.DrivePad + "\nRight stick slew and luff · LB/RB trolley",
         Countdown = 400f,
         SpawnPosition = LevelSites.CraneTruckSpawn,

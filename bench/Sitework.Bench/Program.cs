@@ -20,6 +20,7 @@ public static class Program
             ["missions"] = MissionRunsBench.Run,
             ["soak"] = SoakBench.Run,
             ["alloc"] = AllocationBench.Run,
+            ["frame"] = FrameBench.Run,
         };
         // "soak N" plays N rounds instead of the default; the soak is long, so it runs only when named.
         if (args.Length == 2 && args[0] == "soak" && int.TryParse(args[1], out int rounds))

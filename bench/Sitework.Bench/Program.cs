@@ -21,6 +21,7 @@ public static class Program
             ["soak"] = SoakBench.Run,
             ["alloc"] = AllocationBench.Run,
             ["frame"] = FrameBench.Run,
+            ["start"] = StartBench.Run,
         };
         // "soak N" plays N rounds instead of the default; the soak is long, so it runs only when named.
         if (args.Length == 2 && args[0] == "soak" && int.TryParse(args[1], out int rounds))
@@ -29,6 +30,7 @@ public static class Program
             Console.WriteLine(soak.ToString());
             return soak.Met ? 0 : 1;
         }
+        if (args.Length == 1 && args[0] == StartBench.BareWindowArgument) return StartBench.BareWindow();
         if (args.Length == 2 && args[0] == "alloctypes") { AllocTypes.Run(int.Parse(args[1])); return 0; }
         var chosen = args.Length == 0 ? all.Keys.Where(k => k != "soak").ToList() : args.ToList();
         foreach (var name in chosen)

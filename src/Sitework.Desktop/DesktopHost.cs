@@ -22,6 +22,10 @@ public sealed class DesktopHost
     private readonly AudioSystem audio;
     private RaylibRenderer? renderer;
     private RaylibInputDevice? inputDevice;
+    private bool firstFrameShown;
+
+    /// <summary>The log line written once the first frame is on screen; the start-up benchmark waits for it.</summary>
+    public const string FirstFrameLine = "first frame shown";
 
     public DesktopHost(Engine engine, DesktopOptions options)
     {
@@ -72,6 +76,11 @@ public sealed class DesktopHost
         audio.FocusPaused = !Raylib.IsWindowFocused();
         float seconds = clock.NextFrameSeconds();
         engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            engine.Log.Info($"{FirstFrameLine} {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+        }
         if (renderer?.Capture?.Done == true) return false;
         return !(engine.Time.RealtimeSinceStartup >= options.QuitAfter);
     }

@@ -47,6 +47,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window and attaches the renderer, sound and input to the engine.</summary>
     public void Open()
     {
+        // The scene loaded before the window is painted while the window opens.
+        var painting = BackgroundPainting.Start(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, DesktopOptions.Title);
@@ -54,6 +56,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        painting.Finish();
         renderer = new RaylibRenderer(engine, options.FontPath);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         engine.AddSystem(renderer);

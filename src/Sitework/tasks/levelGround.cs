@@ -35,7 +35,9 @@ public sealed class levelGround : Script
         public bool LowersNext;
     }
 
-    private readonly List<Chain> chains = new();
+    // Room for ten seconds of pushing on one mound before the list has to grow.
+    private const int ChainRoom = 1024;
+    private readonly List<Chain> chains = new(ChainRoom);
 
     protected override void Start() => once = false;
 

@@ -14,8 +14,8 @@ namespace Sitework.Bench;
 public static class AllocationBench
 {
     // Past the briefing, the fade and the first moves, where scenes still make their one-off objects.
-    public const int WarmupFrames = 900;
-    public const int MeasuredFrames = 1800;
+    private const int WarmupFrames = 900;
+    private const int MeasuredFrames = 1800;
 
     public static BenchResult Run()
     {
@@ -34,14 +34,14 @@ public static class AllocationBench
     }
 
     /// <summary>Milliseconds and bytes per frame of one mission's steady play.</summary>
-    public static (double Ms, double Bytes) Measure(int level, int frames = MeasuredFrames)
+    private static (double Ms, double Bytes) Measure(int level)
     {
         using var game = Start(level);
-        return Bench.Measure.Frames(game.Engine.Tick, warmup: WarmupFrames, frames: frames);
+        return Bench.Measure.Frames(game.Engine.Tick, warmup: WarmupFrames, frames: MeasuredFrames);
     }
 
     /// <summary>The game headless in mission <paramref name="level"/>, the autopilot at the wheel.</summary>
-    public static GameRuntime Start(int level)
+    private static GameRuntime Start(int level)
     {
         GameManager.ResetForNewProcess();
         var game = GameBoot.Create(new GameOptions { Headless = true, Seed = 1, NoAds = true, Offline = true },

@@ -31,7 +31,6 @@ public static class Program
             return soak.Met ? 0 : 1;
         }
         if (args.Length == 1 && args[0] == StartBench.BareWindowArgument) return StartBench.BareWindow();
-        if (args.Length == 2 && args[0] == "alloctypes") { AllocTypes.Run(int.Parse(args[1])); return 0; }
         var chosen = args.Length == 0 ? all.Keys.Where(k => k != "soak").ToList() : args.ToList();
         foreach (var name in chosen)
         {

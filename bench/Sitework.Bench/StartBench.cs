@@ -45,6 +45,7 @@ public static class StartBench
             full.Add(g);
             ratios.Add(g / b);
         }
+        if (Directory.Exists(DataRoot)) Directory.Delete(DataRoot, recursive: true);
         double ratio = FrameTimes.MedianOf(ratios);
         double gameMs = FrameTimes.MedianOf(full), bareMs = FrameTimes.MedianOf(bare);
         var name = string.Create(CultureInfo.InvariantCulture,
@@ -52,9 +53,12 @@ public static class StartBench
         return new BenchResult(name, gameMs, BenchResult.NotCounted, $"<= {RatioGoal}x the bare window's first frame", ratio <= RatioGoal);
     }
 
+    /// <summary>Each game run gets a fresh data folder under this one, removed at the end.</summary>
+    private static readonly string DataRoot = Path.Combine(Path.GetTempPath(), "sitework-start-" + Guid.NewGuid().ToString("N"));
+
     private static string[] GameArguments() =>
         ["--quit-after", "0", "--verbose", "--offline", "--no-ads", "--windowed", $"{Width}x{Height}",
-         "--data-dir", Path.Combine(Path.GetTempPath(), "sitework-start-" + Guid.NewGuid().ToString("N"))];
+         "--data-dir", Path.Combine(DataRoot, Guid.NewGuid().ToString("N"))];
 
     /// <summary>The bare program: a window, one cleared frame, its line, and out.</summary>
     public static int BareWindow()

@@ -20,10 +20,7 @@ public static class MissionRunsBench
 
     public static BenchResult Run()
     {
-        string root = RepositoryRoot();
-        string publishDir = Path.Combine(root, "out", "sitework");
-        Publish(root, publishDir);
-        string game = Path.Combine(publishDir, OperatingSystem.IsWindows() ? "Sitework.exe" : "Sitework");
+        string game = PublishGame();
 
         // The first runs after publishing read a hundred fresh megabytes while the build's own processes wind
         // down; they are nobody's typical runs.
@@ -43,6 +40,15 @@ public static class MissionRunsBench
         }
         var name = $"missions (fresh published process, median of {RunsPerMission} runs; {string.Join("; ", lines)}; worst mission {worst.Mission})";
         return new BenchResult(name, worst.MsPerFrame, BenchResult.NotCounted, Goal, worst.Ratio > Speedup);
+    }
+
+    /// <summary>Publishes the game to out/sitework and answers the path of its program.</summary>
+    public static string PublishGame()
+    {
+        string root = RepositoryRoot();
+        string publishDir = Path.Combine(root, "out", "sitework");
+        Publish(root, publishDir);
+        return Path.Combine(publishDir, OperatingSystem.IsWindows() ? "Sitework.exe" : "Sitework");
     }
 
     private static string Goal => string.Create(CultureInfo.InvariantCulture, $"each run < 1/{Speedup:0} of its game time");

@@ -19,6 +19,9 @@ public static class Program
             ["scenebuild"] = SceneBuildBench.Run,
             ["missions"] = MissionRunsBench.Run,
             ["soak"] = SoakBench.Run,
+            ["alloc"] = AllocationBench.Run,
+            ["frame"] = FrameBench.Run,
+            ["start"] = StartBench.Run,
         };
         if (args.Length >= 1 && args[0] == "feed-fuzz") return FeedFuzz.Run(args[1..]);
         // "soak N" plays N rounds instead of the default; the soak is long, so it runs only when named.
@@ -28,6 +31,7 @@ public static class Program
             Console.WriteLine(soak.ToString());
             return soak.Met ? 0 : 1;
         }
+        if (args.Length == 1 && args[0] == StartBench.BareWindowArgument) return StartBench.BareWindow();
         var chosen = args.Length == 0 ? all.Keys.Where(k => k != "soak").ToList() : args.ToList();
         foreach (var name in chosen)
         {

@@ -23,6 +23,10 @@ public sealed class DesktopHost
     private readonly AudioSystem audio;
     private RaylibRenderer? renderer;
     private RaylibInputDevice? inputDevice;
+    private bool firstFrameShown;
+
+    /// <summary>The log line written once the first frame is on screen; the start-up benchmark waits for it.</summary>
+    public const string FirstFrameLine = "first frame shown";
 
     public DesktopHost(Engine engine, DesktopOptions options)
     {
@@ -44,6 +48,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window and attaches the renderer, sound and input to the engine.</summary>
     public void Open()
     {
+        // The scene loaded before the window is painted while the window opens.
+        var painting = BackgroundPainting.Start(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, DesktopOptions.Title);
@@ -52,6 +58,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        painting.Finish();
         renderer = new RaylibRenderer(engine, options.FontPath);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         renderer.Report = MemoryReport.FromEnvironment();
@@ -86,6 +93,11 @@ public sealed class DesktopHost
         audio.FocusPaused = !Raylib.IsWindowFocused();
         float seconds = clock.NextFrameSeconds();
         engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            engine.Log.Info($"{FirstFrameLine} {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+        }
         if (renderer?.Capture?.Done == true) return false;
         return !(engine.Time.RealtimeSinceStartup >= options.QuitAfter);
     }

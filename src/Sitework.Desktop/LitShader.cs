@@ -59,14 +59,21 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // The instance matrix gets fixed slots well clear of raylib's named attributes.
+    // The instance matrix gets fixed slots well clear of raylib's named attributes. The normal goes by the matrix's
+    // cofactors (three cross products), which is its inverse transpose times the determinant: the same direction
+    // once normalised, with the determinant's sign kept for mirrored copies, and no matrix inverse per vertex.
     private const string VertexInstanced = VertexCommon + """
 
         layout(location = 12) in mat4 instanceTransform;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            shade(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            mat3 m = mat3(instanceTransform);
+            vec3 c0 = cross(m[1], m[2]);
+            vec3 c1 = cross(m[2], m[0]);
+            vec3 c2 = cross(m[0], m[1]);
+            float side = dot(m[0], c0) < 0.0 ? -1.0 : 1.0;
+            shade(world.xyz, side * (mat3(c0, c1, c2) * vertexNormal));
             gl_Position = mvp * world;
         }
         """;

@@ -14,8 +14,8 @@ public sealed partial class GamePlayScript
     public const float CameraButtonShownY = 1.1f;
     public const float HiddenY = 4f;
     private const float SlideSeconds = 0.3f;
-    private const string ShowEase = "linear";
-    private const string HideEase = "easeOutElastic";
+    private const Ease ShowEase = Ease.Linear;
+    private const Ease HideEase = Ease.EaseOutElastic;
 
     private const int SprayLevel = 5;
 
@@ -114,10 +114,11 @@ public sealed partial class GamePlayScript
         Slide(Find(ChangeCamName), CameraButtonShownY, ShowEase);
     }
 
-    private void Slide(SceneObject? target, float y, string ease)
+    // Asked again every frame once the run is over; a typed request is plain data, and the one already running is kept.
+    private void Slide(SceneObject? target, float y, Ease ease)
     {
         if (target == null) return;
-        Engine.Tweens.MoveTo(target, new TweenArgs { ["y"] = y, ["islocal"] = true, ["time"] = SlideSeconds, ["easetype"] = ease });
+        Engine.Tweens.Start(Tween.MoveTo(target).Y(y).Local().Time(SlideSeconds).Ease(ease));
     }
 
     private void SetCanvas(bool enabled)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Sitework.Core;
 using Sitework.Platform;
 using Sitework.Platform.Physics;
@@ -9,6 +8,9 @@ namespace Sitework.Tasks;
 /// The levelling task of level 2, on the bulldozer's blade. Every physics step the blade spends on a mound
 /// starts one more lowering chain, so a mound sinks faster the longer the blade stays; leaving it stops every
 /// chain. A mound at 0.02 high or less vanishes and counts; six win the level after 5 s.
+/// A chain waits 0.1 s, lowers its mound once, waits 0.1 s more and starts over. The chains are kept here as plain
+/// records stepped after the frame's routines, not as routines: a blade on a mound starts one each physics step,
+/// and a routine each would be garbage every frame of the level.
 /// </summary>
 public sealed class levelGround : Script
 {
@@ -24,6 +26,19 @@ public sealed class levelGround : Script
 
     private bool once;
 
+    /// <summary>One lowering chain: its mound, when it next acts, and whether that act is the lowering.</summary>
+    private struct Chain
+    {
+        public SceneObject Mound;
+        public double DueAt;
+        public long DueFrame;
+        public bool LowersNext;
+    }
+
+    // Room for ten seconds of pushing on one mound before the list has to grow.
+    private const int ChainRoom = 1024;
+    private readonly List<Chain> chains = new(ChainRoom);
+
     protected override void Start() => once = false;
 
     protected override void OnTriggerStay(Collider other)
@@ -32,18 +47,30 @@ public sealed class levelGround : Script
         if (mound.Tag != Tags.Ground || CurrentLevel.Read(Engine) != Level) return;
         if (mound.Transform.LocalScale.Z > FlatHeight)
         {
-            StartCoroutine(decreaseScale(mound));
+            decreaseScale(mound);
             return;
         }
         GameManager.Instance.groundCount += 1;
         Destroy(mound);
         // Every chain stops, also those lowering another mound the blade is touching.
-        StopAllCoroutines();
+        StopChains();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag == Tags.Ground) StopAllCoroutines();
+        if (other.GameObject.Tag == Tags.Ground) StopChains();
+    }
+
+    /// <summary>How many lowering chains are running.</summary>
+    public int RunningChains => chains.Count;
+
+    /// <summary>Stops every lowering chain.</summary>
+    public void StopChains() => chains.Clear();
+
+    // Chains end with the blade's object, as its routines would.
+    protected override void OnDisable()
+    {
+        if (!gameObject.ActiveInHierarchy) StopChains();
     }
 
     protected override void Update()
@@ -56,15 +83,39 @@ public sealed class levelGround : Script
         Invoke(TaskSteps.GameWin, WinDelay);
     }
 
-    public IEnumerator decreaseScale(SceneObject mound)
+    /// <summary>Starts one more lowering chain on <paramref name="mound"/>.</summary>
+    public void decreaseScale(SceneObject mound) => chains.Add(Waiting(mound, lowersNext: true));
+
+    // A wait never ends in the frame it began, whatever its length.
+    private Chain Waiting(SceneObject mound, bool lowersNext) => new()
     {
-        yield return new WaitForSeconds(ChainWait);
-        if (mound.IsDestroyed) yield break;
-        var scale = mound.Transform.LocalScale;
-        if (CurrentLevel.Read(Engine) == Level && scale.Z > 0f)
-            mound.Transform.LocalScale = scale with { Z = scale.Z + Time.DeltaTime * -LowerPerSecond };
-        yield return new WaitForSeconds(ChainWait);
-        StartCoroutine(decreaseScale(mound));
+        Mound = mound, DueAt = Time.TimeSinceStart + ChainWait, DueFrame = Time.FrameCount + 1, LowersNext = lowersNext,
+    };
+
+    protected override void LateUpdate()
+    {
+        // Chains started during this pass wait for a later frame, so only those there at its start are stepped.
+        int count = chains.Count;
+        for (int i = 0; i < count && i < chains.Count; i++)
+        {
+            var chain = chains[i];
+            if (Time.FrameCount < chain.DueFrame || Time.TimeSinceStart < chain.DueAt) continue;
+            if (chain.LowersNext)
+            {
+                var mound = chain.Mound;
+                if (mound.IsDestroyed)
+                {
+                    chains.RemoveAt(i);
+                    i--;
+                    count--;
+                    continue;
+                }
+                var scale = mound.Transform.LocalScale;
+                if (CurrentLevel.Read(Engine) == Level && scale.Z > 0f)
+                    mound.Transform.LocalScale = scale with { Z = scale.Z + Time.DeltaTime * -LowerPerSecond };
+            }
+            chains[i] = Waiting(chain.Mound, !chain.LowersNext);
+        }
     }
 
     public void gameWin() => TaskSteps.Win();

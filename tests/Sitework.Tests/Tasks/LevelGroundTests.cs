@@ -149,4 +149,30 @@ public sealed class LevelGroundTests : IDisposable
         Assert.True(GameManager.Instance.win);
         Assert.False(site.Blade.IsInvoking("gameWin"));
     }
+
+    [Fact]
+    public void Lowering_chains_run_without_garbage_while_the_blade_stays_and_all_end_when_it_leaves()
+    {
+        var site = Build(level: 2);
+        using var _ = site.Game;
+        var mound = Mound(site, 0, 0.5f);
+        BladeOn(site, 0);
+        // A second on the mound starts a chain each physics step; the lists they live in have grown by then.
+        site.Game.Seconds(1f);
+        int routines = site.Game.Engine.Routines.Count;
+        float before = mound.Transform.LocalScale.Z;
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        site.Game.Seconds(1f);
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        int running = site.Blade.RunningChains;
+        SiteBuilder.DriveTo(site.Game, site.Dozer, SiteBuilder.Away);
+
+        Assert.True(mound.Transform.LocalScale.Z < before);
+        Assert.True(running > 60, $"{running} chains after two seconds on the mound");
+        Assert.Equal(routines, site.Game.Engine.Routines.Count);
+        // Each new chain used to be a routine and two waits: a few hundred bytes a frame, collected in stalls.
+        Assert.Equal(0, garbage);
+        Assert.Equal(0, site.Blade.RunningChains);
+    }
 }

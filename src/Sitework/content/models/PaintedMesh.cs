@@ -47,6 +47,23 @@ public sealed class PaintedMesh
     public PaintedMesh Box(Vector3 center, Vector3 size, Color color, Vector3 eulerDegrees = default) =>
         Add(Meshes.Box(size), color, Place(center, eulerDegrees));
 
+    /// <summary>
+    /// An axis-aligned box with only the named faces: faces that always sit inside another part or on the
+    /// ground cost vertices on every frame and never show.
+    /// </summary>
+    public PaintedMesh Box(Vector3 center, Vector3 size, Color color, BoxFaces faces)
+    {
+        var h = size * 0.5f;
+        var box = new MeshBuilder();
+        if (faces.HasFlag(BoxFaces.PlusX)) box.AddRect(center + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
+        if (faces.HasFlag(BoxFaces.MinusX)) box.AddRect(center - new Vector3(h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
+        if (faces.HasFlag(BoxFaces.Top)) box.AddRect(center + new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
+        if (faces.HasFlag(BoxFaces.Bottom)) box.AddRect(center - new Vector3(0, h.Y, 0), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
+        if (faces.HasFlag(BoxFaces.PlusZ)) box.AddRect(center + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
+        if (faces.HasFlag(BoxFaces.MinusZ)) box.AddRect(center - new Vector3(0, 0, h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
+        return box.VertexCount == 0 ? this : Add(box.Build("box faces"), color, Matrix4x4.Identity);
+    }
+
     /// <summary>A cylinder lying along X (axles, pipes, drums).</summary>
     public PaintedMesh CylinderX(Vector3 center, float radius, float length, Color color, int segments = 10) =>
         Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(0f, 0f, 90f)));
@@ -84,4 +101,18 @@ public sealed class PaintedMesh
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
+}
+
+/// <summary>The faces of an axis-aligned box.</summary>
+[Flags]
+public enum BoxFaces
+{
+    PlusX = 1,
+    MinusX = 2,
+    Top = 4,
+    Bottom = 8,
+    PlusZ = 16,
+    MinusZ = 32,
+    Ends = PlusX | MinusX,
+    All = PlusX | MinusX | Top | Bottom | PlusZ | MinusZ,
 }

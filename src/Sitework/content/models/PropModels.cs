@@ -103,19 +103,26 @@ public sealed class PropModels
         return m;
     });
 
-    /// <summary>A mesh site fence panel, <see cref="FencePanelLength"/> along X, on two concrete feet.</summary>
+    /// <summary>
+    /// A mesh site fence panel, <see cref="FencePanelLength"/> along X, on two concrete feet. Sites are ringed with
+    /// hundreds of these, so faces that never show are left out: the undersides on the ground or inside a foot,
+    /// the rails' ends inside the posts and the bars' ends inside the rails.
+    /// </summary>
     public MeshData FencePanel() => Get("fence", m =>
     {
         float half = FencePanelLength * 0.5f;
+        var noUnderside = BoxFaces.All & ~BoxFaces.Bottom;
         foreach (float x in new[] { -half, half })
         {
-            m.Box(new Vector3(x, 0.08f, 0f), new Vector3(0.25f, 0.16f, 0.6f), SitePalette.Concrete);
-            m.Box(new Vector3(x, FenceHeight * 0.5f, 0f), new Vector3(0.06f, FenceHeight, 0.06f), SitePalette.SteelGrey);
+            m.Box(new Vector3(x, 0.08f, 0f), new Vector3(0.25f, 0.16f, 0.6f), SitePalette.Concrete, noUnderside);
+            m.Box(new Vector3(x, FenceHeight * 0.5f, 0f), new Vector3(0.06f, FenceHeight, 0.06f), SitePalette.SteelGrey, noUnderside);
         }
-        m.Box(new Vector3(0f, FenceHeight - 0.03f, 0f), new Vector3(FencePanelLength, 0.05f, 0.05f), SitePalette.SteelGrey);
-        m.Box(new Vector3(0f, 0.2f, 0f), new Vector3(FencePanelLength, 0.05f, 0.05f), SitePalette.SteelGrey);
+        var sidesOnly = BoxFaces.All & ~BoxFaces.Ends;
+        m.Box(new Vector3(0f, FenceHeight - 0.03f, 0f), new Vector3(FencePanelLength, 0.05f, 0.05f), SitePalette.SteelGrey, sidesOnly);
+        m.Box(new Vector3(0f, 0.2f, 0f), new Vector3(FencePanelLength, 0.05f, 0.05f), SitePalette.SteelGrey, sidesOnly);
+        var noEnds = BoxFaces.All & ~(BoxFaces.Top | BoxFaces.Bottom);
         for (int i = 1; i < 8; i++)
-            m.Box(new Vector3(-half + i * FencePanelLength / 8f, FenceHeight * 0.5f + 0.1f, 0f), new Vector3(0.02f, FenceHeight - 0.25f, 0.02f), SitePalette.SteelGrey);
+            m.Box(new Vector3(-half + i * FencePanelLength / 8f, FenceHeight * 0.5f + 0.1f, 0f), new Vector3(0.02f, FenceHeight - 0.25f, 0.02f), SitePalette.SteelGrey, noEnds);
         m.Box(new Vector3(0f, 1.2f, 0.02f), new Vector3(FencePanelLength * 0.98f, 0.6f, 0.02f), SitePalette.SafetyOrange);
         return m;
     });

@@ -25,6 +25,11 @@ public sealed partial class GamePlayScript
     private static readonly int[] TowerCraneASliders = [3];
     private static readonly int[] TowerCraneCSliders = [5];
 
+    private Image? barFill;
+
+    /// <summary>The progress bar's fill, found once: the HUD reads it every frame.</summary>
+    public Image? BarFill => barFill ??= bar?.Transform.Find("filling")?.GameObject.GetComponent<Image>();
+
     /// <summary>Whether the countdown is running (the briefing is over and the HUD is up).</summary>
     public bool CountdownRunning => !onetime && !time_bool;
 

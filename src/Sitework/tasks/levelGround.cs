@@ -75,6 +75,7 @@ public sealed class levelGround : Script
 
     protected override void Update()
     {
+        StepChains();
         if (GameManager.Instance.groundCount != MoundsToWin || once) return;
         once = true;
         TaskSteps.HideHud();
@@ -92,7 +93,9 @@ public sealed class levelGround : Script
         Mound = mound, DueAt = Time.TimeSinceStart + ChainWait, DueFrame = Time.FrameCount + 1, LowersNext = lowersNext,
     };
 
-    protected override void LateUpdate()
+    // Stepped in the update pass, where the routines they stand for ran, so that whatever reads a mound later in the
+    // frame (its gauge) sees this frame's height.
+    private void StepChains()
     {
         // Chains started during this pass wait for a later frame, so only those there at its start are stepped.
         int count = chains.Count;

@@ -32,6 +32,8 @@ public sealed class GoalCompass : Script
     /// <summary>The goal pointed at, while shown.</summary>
     public Vector3 Goal { get; private set; }
 
+    private int lastMetres = int.MinValue;
+
     protected override void Start() => Show(false);
 
     protected override void LateUpdate()
@@ -53,7 +55,13 @@ public sealed class GoalCompass : Script
         {
             var from = vehicle!.Transform.Position;
             float metres = new Vector2(target.X - from.X, target.Z - from.Z).Length();
-            distance.Text = metres >= NearMetres ? $"{metres:0} m" : "";
+            // Whole metres, formatted only when the figure changes.
+            int shownMetres = metres >= NearMetres ? (int)MathF.Round(metres) : -1;
+            if (shownMetres != lastMetres)
+            {
+                lastMetres = shownMetres;
+                distance.Text = shownMetres >= 0 ? $"{shownMetres} m" : "";
+            }
         }
     }
 

@@ -30,7 +30,10 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
     private string Singular => Noun.EndsWith("es", StringComparison.Ordinal) && Noun != "poles" ? Noun[..^2] : Noun.TrimEnd('s');
 
     /// <summary>The job of <paramref name="level"/> as it stands now; null where there is nothing to count.</summary>
-    public static JobProgress? Of(Engine engine, int level)
+    public static JobProgress? Of(Engine engine, int level) => Of(level, CountsLoads(level) ? CraneTasks(engine, level) : []);
+
+    /// <summary>The same, with the level's crane tasks already found (see <see cref="CraneTasks"/>).</summary>
+    public static JobProgress? Of(int level, IReadOnlyList<CranePickAndPlace> craneTasks)
     {
         switch (level)
         {
@@ -39,37 +42,50 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
             case 1: return Bar( "Field", "cleared");
             case 3: return Bar( "Rubble", "cleared");
             case 5: return Bar( "Dust", "settled");
-            case 4: return Loads(engine, level, "pillars");
-            case 6: return Loads(engine, level, "slabs");
-            case 7: return Loads(engine, level, "flood lights");
-            case 8: return Loads(engine, level, "poles");
+            case 4: return Loads(craneTasks, "pillars");
+            case 6: return Loads(craneTasks, "slabs");
+            case 7: return Loads(craneTasks, "flood lights");
+            case 8: return Loads(craneTasks, "poles");
             default: return null;
         }
     }
 
     private static JobProgress? Bar(string noun, string verb)
     {
-        var fill = GamePlayScript.Static?.bar?.Transform.Find("filling")?.GameObject.GetComponent<Image>();
+        var fill = GamePlayScript.Static?.BarFill;
         if (fill == null) return null;
         int percent = (int)MathF.Floor(Math.Clamp(fill.FillAmount, 0f, 1f) * Percent);
         return new JobProgress(percent, Percent, noun, verb, Counted: false);
     }
 
-    /// <summary>Every crane task whose drop places belong to the level's group (mission 6 has one per tower crane).</summary>
-    private static JobProgress? Loads(Engine engine, int level, string noun)
+    /// <summary>
+    /// Every crane task whose drop places belong to the level's group (mission 6 has one per tower crane): the hook
+    /// tasks ride on the vehicle, the tower cranes' on the cranes' working hooks out on the site. They stay the same
+    /// for the whole run.
+    /// </summary>
+    public static CranePickAndPlace[] CraneTasks(Engine engine, int level)
     {
         var setup = Game_Controller.Static;
-        var group = setup != null && level - 1 < setup.LPlay.Length ? setup.LPlay[level - 1] : null;
-        if (group == null) return null;
+        var group = setup != null && level - 1 >= 0 && level - 1 < setup.LPlay.Length ? setup.LPlay[level - 1] : null;
+        if (group == null) return [];
+        var found = new List<CranePickAndPlace>();
+        foreach (var obj in engine.Objects.All)
+            foreach (var task in obj.GetComponents<CranePickAndPlace>())
+                if (task.dropPoints.Length > 0 && task.dropPoints[0].Transform.IsChildOf(group.Transform) && !found.Contains(task))
+                    found.Add(task);
+        return [.. found];
+    }
+
+    /// <summary>Whether the level's job is counted in loads set down by a crane.</summary>
+    public static bool CountsLoads(int level) => level is 4 or 6 or 7 or 8;
+
+    private static JobProgress? Loads(IReadOnlyList<CranePickAndPlace> tasks, string noun)
+    {
         int done = 0, total = 0;
-        // The hook tasks ride on the vehicle, the tower cranes' in the level's group.
-        var tasks = group.GetComponentsInChildren<CranePickAndPlace>(includeInactive: true).AsEnumerable();
-        if (setup!.player != null) tasks = tasks.Concat(setup.player.GetComponentsInChildren<CranePickAndPlace>(includeInactive: true));
-        foreach (var task in tasks.Distinct())
+        for (int i = 0; i < tasks.Count; i++)
         {
-            if (task.dropPoints.Length == 0 || !task.dropPoints[0].Transform.IsChildOf(group.Transform)) continue;
-            done += Math.Min(task.Dropped, task.LoadCount);
-            total += task.LoadCount;
+            done += Math.Min(tasks[i].Dropped, tasks[i].LoadCount);
+            total += tasks[i].LoadCount;
         }
         return total > 0 ? new JobProgress(done, total, noun, "placed", Counted: true) : null;
     }
@@ -84,15 +100,26 @@ public sealed class JobProgressLine : Script
     public bool ShowsLeft { get; set; }
 
     private Text? text;
+    private CranePickAndPlace[] craneTasks = [];
+    private int tasksLevel = -1;
+    private JobProgress? shown;
+    private bool said;
 
     protected override void Awake() => text = GetComponent<Text>();
 
     protected override void LateUpdate()
     {
         if (text == null) return;
+        int level = CurrentLevel.Read(Engine);
+        // Found once the vehicle and the level's group are there; only the crane missions count loads.
+        if (level != tasksLevel || (craneTasks.Length == 0 && JobProgress.CountsLoads(level)))
+            (craneTasks, tasksLevel) = (JobProgress.CountsLoads(level) ? JobProgress.CraneTasks(Engine, level) : [], level);
         // What is left only counts while the job runs; before the briefing's OK there is nothing to count down.
         bool running = GamePlayScript.Static?.CountdownRunning ?? false;
-        var progress = ShowsLeft && !running ? null : JobProgress.Of(Engine, CurrentLevel.Read(Engine));
+        var progress = ShowsLeft && !running ? null : JobProgress.Of(level, craneTasks);
+        // The words are made again only when the count changes, not every frame.
+        if (said && progress == shown) return;
+        (shown, said) = (progress, true);
         string value = progress is { } p ? ShowsLeft ? p.Left : p.Line : "";
         text.Value = value;
         text.Enabled = value.Length > 0;

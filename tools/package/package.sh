@@ -29,16 +29,26 @@ jitter_notices() {
   cp "$pack/THIRD-PARTY-NOTICES.txt" "$dest/Jitter2-THIRD-PARTY-NOTICES.txt"
 }
 
+skia_notices() {
+  # The picture decoder's licence (it covers the native library shipped beside it).
+  local dest=$1 pack
+  pack=$(ls -d "${NUGET_PACKAGES:-$HOME/.nuget/packages}/skiasharp"/*/ | sort -V | tail -1)
+  cp "$pack/LICENSE.txt" "$dest/SkiaSharp-LICENSE.txt"
+}
+
 for rid in "${rids[@]}"; do
   stage=$(mktemp -d)
   game="$stage/sitework"
   echo "== $rid"
   dotnet publish "$root/src/Sitework" -c Release -r "$rid" --self-contained -o "$game" -p:DebugType=none -nologo -v quiet
+  # Debug symbols that come inside native packages (the picture decoder's on Windows) are no use to a player.
+  find "$game" -name '*.pdb' -delete
   mkdir -p "$game/licences"
   cp "$here/licences/"*.txt "$game/licences/"
   cp "$root/src/Sitework/content/fonts/LICENSE-DejaVu.txt" "$game/licences/"
   runtime_notices "$rid" "$game/licences"
   jitter_notices "$game/licences"
+  skia_notices "$game/licences"
   case "$rid" in
     linux-*)
       dotnet run --project "$here/IconExport" -c Release -v quiet -- "$game/sitework.png"

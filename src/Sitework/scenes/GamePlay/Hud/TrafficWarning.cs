@@ -117,7 +117,7 @@ public sealed class TrafficWarning : Script
         if (speed <= 0f) return null;
         float horizon = speed * WarnSeconds;
         // A car further off than it can drive before the warning's time, plus a lane's reach, cannot come by soon.
-        var now = car.Transform.Position;
+        var now = car.PointAhead(0f);
         if (new Vector2(now.X - player.X, now.Z - player.Z).LengthSquared() > (horizon + LaneReach) * (horizon + LaneReach)) return null;
         float nearest = float.MaxValue, nearestAt = 0f;
         for (float metres = 0f; metres <= horizon; metres += SampleStep)

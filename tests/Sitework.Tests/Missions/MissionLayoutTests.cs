@@ -49,7 +49,7 @@ public sealed class MissionLayoutTests
             Assert.True(row.Area.Grown(-EdgeMargin).Contains(at), $"{goal.Name} at {at} is outside its area");
             var near = props.FirstOrDefault(p => WorldFixture.GroundDistance(p, at) < PropClearance);
             Assert.True(near == null, $"{goal.Name} at {at} is against {near?.GameObject.Name}");
-            Assert.True(LaneDistance(at) > LaneClearance, $"{goal.Name} at {at} is on a traffic lane");
+            Assert.True(WorldFixture.LaneDistance(at) > LaneClearance, $"{goal.Name} at {at} is on a traffic lane");
         }
     }
 
@@ -82,16 +82,4 @@ public sealed class MissionLayoutTests
             .SelectMany(o => o.GetComponents<BoxCollider>())
             .Where(c => !c.IsTrigger && c.Enabled);
 
-    private static float LaneDistance(Vector3 at)
-    {
-        float best = float.MaxValue;
-        foreach (var loop in new[] { RoadLayout.MainTrafficLoop, RoadLayout.TowerTrafficLoop })
-            for (int i = 0; i < loop.Length; i++)
-            {
-                Vector3 a = loop[i], b = loop[(i + 1) % loop.Length], ab = b - a;
-                float t = Math.Clamp(Vector3.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f);
-                best = MathF.Min(best, Vector3.Distance(at with { Y = 0f }, a + ab * t));
-            }
-        return best;
-    }
 }

@@ -50,20 +50,8 @@ public sealed class WayInTests
     {
         var mission = MissionRegistry.All.Single(m => m.Number == level);
         var keep = new KeepClear();
-        var way = new List<Vector3> { mission.SpawnPosition with { Y = 0f } };
-        way.AddRange(mission.WayIn);
-        for (int i = 0; i + 1 < way.Count; i++)
-        {
-            var along = way[i + 1] - way[i];
-            float length = along.Length();
-            var across = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X));
-            for (float d = 0f; d <= length; d += Step)
-                for (float side = -WayHalfWidth; side <= WayHalfWidth; side += Step)
-                {
-                    var at = way[i] + along * (d / length) + across * side;
-                    Assert.False(keep.Allows(at, 0f), $"{mission}: a prop may stand on the way at {at}");
-                }
-        }
+        foreach (var at in Along(mission, WayHalfWidth))
+            Assert.False(keep.Allows(at, 0f), $"{mission}: a prop may stand on the way at {at}");
     }
 
     /// <summary>
@@ -80,17 +68,26 @@ public sealed class WayInTests
         var group = game.Setup.LPlay[level - 1];
         var solids = group.GetComponentsInChildren<BoxCollider>().Where(c => !c.IsTrigger && c.Enabled).ToList();
         Assert.NotEmpty(solids);
+        foreach (var at in Along(mission, halfWidth: 0f))
+        {
+            var blocking = solids.FirstOrDefault(c => WorldFixture.GroundDistance(c, at) < WayHalfWidth);
+            Assert.True(blocking == null, $"{mission}: {blocking?.GameObject.Name} stands on the way at {at}");
+        }
+    }
+
+    /// <summary>Ground points every <see cref="Step"/> along the way from the spawn into the work, across a band this wide either side.</summary>
+    private static IEnumerable<Vector3> Along(MissionDescriptor mission, float halfWidth)
+    {
         var way = new List<Vector3> { mission.SpawnPosition with { Y = 0f } };
         way.AddRange(mission.WayIn);
         for (int i = 0; i + 1 < way.Count; i++)
         {
-            float length = Vector3.Distance(way[i], way[i + 1]);
+            var along = way[i + 1] - way[i];
+            float length = along.Length();
+            var across = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X));
             for (float d = 0f; d <= length; d += Step)
-            {
-                var at = Vector3.Lerp(way[i], way[i + 1], d / length);
-                var blocking = solids.FirstOrDefault(c => WorldFixture.GroundDistance(c, at) < WayHalfWidth);
-                Assert.True(blocking == null, $"{mission}: {blocking?.GameObject.Name} stands on the way at {at}");
-            }
+                for (float side = -halfWidth; side <= halfWidth; side += Step)
+                    yield return way[i] + along * (d / length) + across * side;
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sitework.Platform;
 using Sitework.Platform.Physics;
 using Sitework.Scenes.GamePlay;
+using Sitework.Scenes.GamePlay.World;
 
 namespace Sitework.Tests.Scenes;
 
@@ -45,6 +46,20 @@ public sealed class WorldFixture : IDisposable
         var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero) * scale;
         outside.Y = 0f;
         return outside.Length();
+    }
+
+    /// <summary>Metres from a ground point to the nearest traffic lane's centre line, on either site.</summary>
+    public static float LaneDistance(Vector3 at)
+    {
+        float best = float.MaxValue;
+        foreach (var loop in new[] { RoadLayout.MainTrafficLoop, RoadLayout.TowerTrafficLoop })
+            for (int i = 0; i < loop.Length; i++)
+            {
+                Vector3 a = loop[i], b = loop[(i + 1) % loop.Length], ab = b - a;
+                float t = Math.Clamp(Vector3.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f);
+                best = MathF.Min(best, Vector3.Distance(at with { Y = 0f }, a + ab * t));
+            }
+        return best;
     }
 
     public void Dispose() => Engine.Engine.Shutdown();

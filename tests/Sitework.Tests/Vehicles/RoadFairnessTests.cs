@@ -7,6 +7,7 @@ using Sitework.Scenes.GamePlay.Missions;
 using Sitework.Scenes.GamePlay.World;
 using Sitework.Tests.GamePlay;
 using Sitework.Tests.Missions;
+using Sitework.Tests.Scenes;
 
 namespace Sitework.Tests.Vehicles;
 
@@ -99,23 +100,11 @@ public sealed class RoadFairnessTests
     {
         var rows = new TheoryData<int>();
         foreach (var mission in MissionRegistry.All)
-            if (mission.Card != Sitework.Scenes.MainMenu.VehicleKind.TowerCrane && LaneDistance(mission.SpawnPosition) < TrafficWarning.LaneReach)
+            if (mission.Card != Sitework.Scenes.MainMenu.VehicleKind.TowerCrane && WorldFixture.LaneDistance(mission.SpawnPosition) < TrafficWarning.LaneReach)
                 rows.Add(mission.Number);
         return rows;
     }
 
-    private static float LaneDistance(Vector3 at)
-    {
-        float best = float.MaxValue;
-        foreach (var loop in new[] { RoadLayout.MainTrafficLoop, RoadLayout.TowerTrafficLoop })
-            for (int i = 0; i < loop.Length; i++)
-            {
-                Vector3 a = loop[i], b = loop[(i + 1) % loop.Length], ab = b - a;
-                float t = Math.Clamp(Vector3.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f);
-                best = MathF.Min(best, Vector3.Distance(at with { Y = 0f }, a + ab * t));
-            }
-        return best;
-    }
 
     /// <summary>
     /// A driver still standing at the spawn, facing the road, hears of a car before setting off: a warning that

@@ -26,6 +26,11 @@ public abstract class FillBarTask : Script
     /// <summary>Stones removed so far.</summary>
     public int Removed => Count;
 
+    /// <summary>How many more pieces fill the bar; none once it is full.</summary>
+    public int PiecesLeft => getHealth() >= 1f ? 0 : Math.Max(1, hitsToFill - Count);
+
+    private int hitsToFill;
+
     /// <summary>How many hits fill a bar growing by <paramref name="step"/> in single precision, clamped at 1, exactly.</summary>
     public static int HitsToFill(float step)
     {
@@ -46,6 +51,7 @@ public abstract class FillBarTask : Script
     {
         once = false;
         Count = 0;
+        hitsToFill = HitsToFill(BarStep);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -46,6 +46,31 @@ public sealed class JobProgressTests
         Assert.True(line.Enabled);
     }
 
+    /// <summary>A bar near full looks full; from 90 % its label counts the pieces still out on the field.</summary>
+    [Theory]
+    [InlineData(1, 0.5f, "Progress")]
+    [InlineData(1, 0.95f, "112 weeds left")]
+    [InlineData(3, 0.89f, "Progress")]
+    [InlineData(3, 0.9f, "112 pieces of rubble left")]
+    [InlineData(5, 0.99f, "167 dusty patches left")]
+    public void The_bar_counts_its_last_pieces_once_it_looks_full(int level, float bar, string expected)
+    {
+        using var m = new MissionScene(new MissionRow(MissionRegistry.Find(level)!));
+        var label = m.BarFill.GameObject.Transform.Parent!.Find("Label")!.GameObject.GetComponent<Text>()!;
+        m.PressOk();
+        m.BarFill.FillAmount = bar;
+        m.Game.Frames(2);
+        Assert.Equal(expected, label.Value);
+        Assert.Equal("", m.Engine.Find("jobLeft")!.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(1, "1 weed left")]
+    [InlineData(2, "2 weeds left")]
+    [InlineData(0, "Progress")]
+    public void A_bars_count_says_one_piece_in_the_singular(int pieces, string expected) =>
+        Assert.Equal(expected, new JobProgress(99, JobProgress.Percent, "Field", "cleared", Counted: false, new BarCount(pieces, "weed", "weeds")).BarLabel);
+
     [Fact]
     public void A_mound_the_blade_flattens_counts_on_the_HUD_and_on_the_time_over_line()
     {

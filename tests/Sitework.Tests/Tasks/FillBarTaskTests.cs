@@ -65,9 +65,11 @@ public sealed class FillBarTaskTests : IDisposable
         var site = Build(spray, level: spray ? 5 : 1);
         using var _ = site.Game;
 
+        Assert.Equal(hitsToFill, site.Task.PiecesLeft);
         Stones(site, hitsToFill - 1);
         DriveOverField(site);
         Assert.True(site.Task.getHealth() < 1f);
+        Assert.Equal(1, site.Task.PiecesLeft);
         Assert.False(site.Cam.ActiveSelf);
         Assert.False(site.Hud.Hidden);
 
@@ -76,6 +78,7 @@ public sealed class FillBarTaskTests : IDisposable
 
         Assert.Equal(1f, site.Task.getHealth());
         Assert.Equal(hitsToFill, site.Task.Removed);
+        Assert.Equal(0, site.Task.PiecesLeft);
         Assert.Empty(site.Game.Engine.FindAllWithTag("stones"));
         Assert.True(site.Cam.ActiveSelf);
         Assert.False(site.Planes.ActiveSelf);

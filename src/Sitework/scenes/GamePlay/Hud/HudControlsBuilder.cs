@@ -157,8 +157,10 @@ public sealed class HudControlsBuilder
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0f;
         });
-        var label = track.GameObject.AddText("Label", UiAnchor.Center, Vector2.Zero, HudLayout.Bar, "Progress", LabelFont);
+        var label = track.GameObject.AddText("Label", UiAnchor.Center, Vector2.Zero, HudLayout.Bar, JobProgress.BarTitle, LabelFont);
         label.Bold = true;
+        // Near the end the bar looks full while a few pieces are still out: its label counts them.
+        label.GameObject.AddComponent<JobProgressLine>(l => l.OnBar = true);
         Bar = track.GameObject;
         Bar.SetActive(false);
 

@@ -9,12 +9,20 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// How far the current mission's job has got, read from the run's counters and the task scripts: mounds flattened,
 /// loads set down, or how full the progress bar is. The time-over panel and the HUD put it into words.
 /// </summary>
-public readonly record struct JobProgress(int Done, int Total, string Noun, string Verb, bool Counted)
+public readonly record struct JobProgress(int Done, int Total, string Noun, string Verb, bool Counted, BarCount? Last = null)
 {
     public const int Percent = 100;
 
+    /// <summary>
+    /// From this far on a bar looks full while a few pieces are still out on the field, so the HUD counts them.
+    /// </summary>
+    public const int CountLastFromPercent = 90;
+
     /// <summary>"4 of 6 mounds flattened", or for a bar "Field 63 % cleared".</summary>
     public string Line => Counted ? $"{Done} of {Total} {Noun} {Verb}" : $"{Noun} {Done} % {Verb}";
+
+    /// <summary>What the progress bar says on itself.</summary>
+    public const string BarTitle = "Progress";
 
     /// <summary>"4 mounds left" (one line for the HUD while the job runs); empty for a bar, which shows itself.</summary>
     public string Left
@@ -27,21 +35,28 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
         }
     }
 
+    /// <summary>The bar's own label: its title, until the bar is nearly full; then "3 weeds left".</summary>
+    public string BarLabel => Last is { Pieces: > 0 } last ? last.Words : BarTitle;
+
     private string Singular => Noun.EndsWith("es", StringComparison.Ordinal) && Noun != "poles" ? Noun[..^2] : Noun.TrimEnd('s');
 
     /// <summary>The job of <paramref name="level"/> as it stands now; null where there is nothing to count.</summary>
-    public static JobProgress? Of(Engine engine, int level) => Of(level, CountsLoads(level) ? CraneTasks(engine, level) : []);
+    public static JobProgress? Of(Engine engine, int level) =>
+        Of(level, CountsLoads(level) ? CraneTasks(engine, level) : [], FillsBar(level) ? BarTask(engine) : null);
 
-    /// <summary>The same, with the level's crane tasks already found (see <see cref="CraneTasks"/>).</summary>
-    public static JobProgress? Of(int level, IReadOnlyList<CranePickAndPlace> craneTasks)
+    /// <summary>
+    /// The same, with the level's crane tasks (see <see cref="CraneTasks"/>) or its bar task (see
+    /// <see cref="BarTask"/>) already found.
+    /// </summary>
+    public static JobProgress? Of(int level, IReadOnlyList<CranePickAndPlace> craneTasks, FillBarTask? barTask = null)
     {
         switch (level)
         {
             case levelGround.Level:
                 return new JobProgress(GameManager.Instance.groundCount, levelGround.MoundsToWin, "mounds", "flattened", Counted: true);
-            case 1: return Bar( "Field", "cleared");
-            case 3: return Bar( "Rubble", "cleared");
-            case 5: return Bar( "Dust", "settled");
+            case 1: return Bar("Field", "cleared", barTask, "weed", "weeds");
+            case 3: return Bar("Rubble", "cleared", barTask, "piece of rubble", "pieces of rubble");
+            case 5: return Bar("Dust", "settled", barTask, "dusty patch", "dusty patches");
             case 4: return Loads(craneTasks, "pillars");
             case 6: return Loads(craneTasks, "slabs");
             case 7: return Loads(craneTasks, "flood lights");
@@ -50,12 +65,24 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
         }
     }
 
-    private static JobProgress? Bar(string noun, string verb)
+    private static JobProgress? Bar(string noun, string verb, FillBarTask? task, string piece, string pieces)
     {
         var fill = GamePlayScript.Static?.BarFill;
         if (fill == null) return null;
         int percent = (int)MathF.Floor(Math.Clamp(fill.FillAmount, 0f, 1f) * Percent);
-        return new JobProgress(percent, Percent, noun, verb, Counted: false);
+        BarCount? last = task != null && percent >= CountLastFromPercent ? new BarCount(task.PiecesLeft, piece, pieces) : null;
+        return new JobProgress(percent, Percent, noun, verb, Counted: false, last);
+    }
+
+    /// <summary>Whether the level's job is a bar filled by driving over pieces.</summary>
+    public static bool FillsBar(int level) => level is 1 or 3 or 5;
+
+    /// <summary>The bar task of the vehicle in play: the one on an active object (each vehicle carries its own).</summary>
+    public static FillBarTask? BarTask(Engine engine)
+    {
+        foreach (var obj in engine.Objects.All)
+            if (obj.ActiveInHierarchy && obj.GetComponent<FillBarTask>() is { } task) return task;
+        return null;
     }
 
     /// <summary>
@@ -91,6 +118,12 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
     }
 }
 
+/// <summary>The pieces a nearly full bar still needs, in words.</summary>
+public readonly record struct BarCount(int Pieces, string Piece, string PiecesNoun)
+{
+    public string Words => Pieces == 1 ? $"1 {Piece} left" : $"{Pieces} {PiecesNoun} left";
+}
+
 /// <summary>
 /// A HUD or panel text that tells the job's progress: the whole line on the time-over panel, what is left on the HUD.
 /// </summary>
@@ -99,8 +132,12 @@ public sealed class JobProgressLine : Script
     /// <summary>True for the HUD's count of what is left; false for the time-over panel's line.</summary>
     public bool ShowsLeft { get; set; }
 
+    /// <summary>True for the progress bar's label, which counts the last pieces once the bar looks full.</summary>
+    public bool OnBar { get; set; }
+
     private Text? text;
     private CranePickAndPlace[] craneTasks = [];
+    private FillBarTask? barTask;
     private int tasksLevel = -1;
     private JobProgress? shown;
     private bool said;
@@ -114,13 +151,14 @@ public sealed class JobProgressLine : Script
         // Found once the vehicle and the level's group are there; only the crane missions count loads.
         if (level != tasksLevel || (craneTasks.Length == 0 && JobProgress.CountsLoads(level)))
             (craneTasks, tasksLevel) = (JobProgress.CountsLoads(level) ? JobProgress.CraneTasks(Engine, level) : [], level);
+        if (barTask is not { IsDestroyed: false } && JobProgress.FillsBar(level)) barTask = JobProgress.BarTask(Engine);
         // What is left only counts while the job runs; before the briefing's OK there is nothing to count down.
         bool running = GamePlayScript.Static?.CountdownRunning ?? false;
-        var progress = ShowsLeft && !running ? null : JobProgress.Of(level, craneTasks);
+        var progress = (ShowsLeft || OnBar) && !running ? null : JobProgress.Of(level, craneTasks, barTask);
         // The words are made again only when the count changes, not every frame.
         if (said && progress == shown) return;
         (shown, said) = (progress, true);
-        string value = progress is { } p ? ShowsLeft ? p.Left : p.Line : "";
+        string value = OnBar ? progress?.BarLabel ?? JobProgress.BarTitle : progress is { } p ? ShowsLeft ? p.Left : p.Line : "";
         text.Value = value;
         text.Enabled = value.Length > 0;
     }

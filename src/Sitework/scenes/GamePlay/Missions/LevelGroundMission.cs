@@ -108,5 +108,6 @@ public sealed class LevelGroundMission : IMissionContent
         }
         var cam = FinishCamera.Create(group, CameraEye, LevelSites.MoundPad.Centre);
         build.Task<levelGround>(VehicleFleetBuilder.BladeName, l => l.cam = cam);
+        build.Task<BladeDrag>(VehicleFleetBuilder.BladeName);
     }
 }

@@ -56,7 +56,9 @@ public sealed class LevelGroundMission : IMissionContent
         site.Outline(group, pad);
         site.Props.Barrier(group, new Vector3(pad.MaxX + 2f, 0f, pad.MinZ + 3f), 90f);
         site.Placer.Place(group, "pad sign", site.Models.Sign(), new Vector3(pad.MaxX + 2f, 0f, pad.MaxZ - 3f), 270f);
-        site.Placer.PlaceSolid(group, "spoil heap", site.Models.SandPile(SitePalette.DirtBrown), new Vector3(pad.MinX - 6f, 0f, pad.Centre.Z), 0f, new Vector3(4.5f, 2f, 4.5f));
+        // Off the row's line, by the pad's far corner: a dozer that overshoots the last mound or turns at the row's
+        // end has room, instead of meeting a heap it cannot push.
+        site.Placer.PlaceSolid(group, "spoil heap", site.Models.SandPile(SitePalette.DirtBrown), new Vector3(pad.MinX - 6f, 0f, pad.MaxZ), 0f, new Vector3(4.5f, 2f, 4.5f));
         MissionSite.Slot(group, "mounds", pad.Centre);
     }
 

@@ -94,6 +94,7 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
 /// <summary>
 /// A HUD or panel text that tells the job's progress: the whole line on the time-over panel, what is left on the HUD.
 /// </summary>
+[ScreenOnly]
 public sealed class JobProgressLine : Script
 {
     /// <summary>True for the HUD's count of what is left; false for the time-over panel's line.</summary>

@@ -331,6 +331,7 @@ public sealed class PhysicsSystem : IEngineSystem
             BroadPhaseFilter = new SensorFilter(),
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
+        PairTable.StartSmall(world.DynamicTree);
         return world;
     }
 

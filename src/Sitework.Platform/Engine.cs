@@ -70,6 +70,7 @@ public sealed class Engine
     /// are never woken, and builders may leave out what only a screen or a speaker would use.
     /// </summary>
     public bool Headless { get; }
+
     public Log Log { get; }
     public ObjectRegistry Objects { get; }
     public ScriptRunner Scripts { get; }

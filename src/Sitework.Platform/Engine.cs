@@ -9,6 +9,9 @@ public sealed class EngineOptions
 {
     public IFrameClock Clock { get; init; } = new FixedStepClock();
     public Log? Log { get; init; }
+
+    /// <summary>No window and no sound device: nothing drawn or heard, so scripts that only serve those stay asleep.</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>
@@ -46,6 +49,7 @@ public sealed class Engine
     {
         options ??= new EngineOptions();
         clock = options.Clock;
+        Headless = options.Headless;
         Log = options.Log ?? new Log(new ConsoleLogSink());
         Time = new GameTime();
         Objects = new ObjectRegistry();
@@ -60,6 +64,13 @@ public sealed class Engine
     }
 
     public GameTime Time { get; }
+
+    /// <summary>
+    /// Runs with no window or sound device (autoplay, scripts): scripts marked <see cref="ScreenOnlyAttribute"/>
+    /// are never woken, and builders may leave out what only a screen or a speaker would use.
+    /// </summary>
+    public bool Headless { get; }
+
     public Log Log { get; }
     public ObjectRegistry Objects { get; }
     public ScriptRunner Scripts { get; }

@@ -91,6 +91,7 @@ public static class AutoplayRunner
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: mission {mission.Level}, at most {mission.Cap:0} s of game time"));
 
         var clock = Stopwatch.StartNew();
+        using var pause = CollectionPause.Begin();
         double startTime = engine.Time.TimeSinceStart;
         long frames = 0;
         long capFrames = (long)Math.Ceiling(mission.Cap / FrameSeconds);

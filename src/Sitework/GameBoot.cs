@@ -70,7 +70,7 @@ public static class GameBoot
     public static GameRuntime Create(GameOptions options, IFrameClock clock, DataFolder? folder, Log? log = null,
         IUrlOpener? opener = null, TimeProvider? localTime = null)
     {
-        var engine = new Engine(new EngineOptions { Clock = clock, Log = log });
+        var engine = new Engine(new EngineOptions { Clock = clock, Log = log, Headless = options.Headless });
 
         // Input first: every later phase of the frame reads this frame's input.
         var input = new InputSystem(engine);

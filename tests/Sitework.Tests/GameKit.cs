@@ -4,8 +4,10 @@ using Sitework.Tests.Rating;
 namespace Sitework.Tests;
 
 /// <summary>
-/// The whole game, headless, on a fixed 1/60 s clock: every system the desktop game has, settings in memory,
-/// links recorded instead of opened, and the log readable.
+/// The whole game with no window, on a fixed 1/60 s clock: every system the desktop game has, settings in memory,
+/// links recorded instead of opened, and the log readable. By default its engine is not headless, so the scripts
+/// that only serve the screen run as in the desktop game and the tests can read what they show; no feed server is
+/// asked either way.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -13,7 +15,7 @@ public sealed class TestGame : IDisposable
     {
         Log = new RecordingLogSink();
         Opener = new RecordingUrlOpener();
-        Runtime = GameBoot.Create(options ?? new GameOptions { Headless = true, Seed = 1 }, new FixedStepClock(TestEngine.Frame), folder: null,
+        Runtime = GameBoot.Create(options ?? new GameOptions { Seed = 1, FeedUrl = "" }, new FixedStepClock(TestEngine.Frame), folder: null,
             new Log(Log), Opener, Calendar);
     }
 

@@ -87,6 +87,9 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>Pairs of overlapping shapes the world checks for contact each step.</summary>
     public int CandidatePairCount => world?.DynamicTree.HashSetInfo.Count ?? 0;
 
+    /// <summary>Slots of the table those pairs are kept in (see <see cref="PairTable"/>).</summary>
+    internal int CandidatePairSlots => world?.DynamicTree.HashSetInfo.Item1 ?? 0;
+
     /// <summary>The nearest collider along a ray, on the layers of <paramref name="layerMask"/>; triggers only when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = LayerMask.All, bool hitTriggers = false)
@@ -331,6 +334,7 @@ public sealed class PhysicsSystem : IEngineSystem
             BroadPhaseFilter = new SensorFilter(),
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
+        PairTable.StartSmall(world.DynamicTree);
         return world;
     }
 

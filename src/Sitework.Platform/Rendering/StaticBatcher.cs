@@ -17,9 +17,11 @@ public static class StaticBatcher
     /// <summary>
     /// Merges every enabled renderer under <paramref name="root"/> whose chain of objects up to the root is
     /// active. Returns the renderers made (one per material and cell, more when one exceeds a mesh's vertices).
+    /// A headless engine draws nothing, so there it merges nothing and leaves the renderers as they are.
     /// </summary>
     public static List<MeshRenderer> Combine(SceneObject root)
     {
+        if (root.Engine.Headless) return [];
         var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
         var order = new List<(Material Material, int, int)>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

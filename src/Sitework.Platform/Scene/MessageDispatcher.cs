@@ -20,6 +20,7 @@ public sealed class MessageDispatcher
     {
         var call = Resolve(target.GetType(), method);
         if (call == null) return false;
+        if (ScriptRunner.IsAsleep(target)) return true;
         try
         {
             call(target);

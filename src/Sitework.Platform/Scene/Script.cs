@@ -117,4 +117,6 @@ internal enum HandlerMask
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    /// <summary>Screen-only in a headless engine: no handler runs at all.</summary>
+    Asleep = 8,
 }

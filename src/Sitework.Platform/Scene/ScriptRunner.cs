@@ -35,7 +35,7 @@ public sealed class ScriptRunner
 
     internal void QueueStart(Script script)
     {
-        if (script.StartQueued) return;
+        if (script.StartQueued || IsAsleep(script)) return;
         script.StartQueued = true;
         pendingStarts.Add(script);
     }
@@ -67,8 +67,12 @@ public sealed class ScriptRunner
         fixedUpdates.RemoveAll(IsGone);
     }
 
+    /// <summary>A screen-only script in a headless engine: attached, but none of its handlers ever run.</summary>
+    internal static bool IsAsleep(Script script) => (script.Handlers & HandlerMask.Asleep) != 0;
+
     internal void Call(Script script, ScriptHandler handler)
     {
+        if (IsAsleep(script)) return;
         try
         {
             script.Dispatch(handler);
@@ -94,6 +98,11 @@ public sealed class ScriptRunner
     {
         if (handlerCache.TryGetValue(type, out var mask)) return mask;
         mask = HandlerMask.None;
+        if (engine.Headless && type.IsDefined(typeof(ScreenOnlyAttribute), inherit: true))
+        {
+            handlerCache[type] = HandlerMask.Asleep;
+            return HandlerMask.Asleep;
+        }
         if (Overrides(type, "Update")) mask |= HandlerMask.Update;
         if (Overrides(type, "LateUpdate")) mask |= HandlerMask.LateUpdate;
         if (Overrides(type, "FixedUpdate")) mask |= HandlerMask.FixedUpdate;

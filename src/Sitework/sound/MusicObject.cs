@@ -18,7 +18,8 @@ public static class MusicObject
         var music = scene.CreateObject(name);
         music.AddComponent<AudioSource>(a =>
         {
-            a.Clip = SoundBank.Music;
+            // The loop is composed note by note; a headless run, which plays it to nobody, keeps the source silent.
+            a.Clip = scene.Engine.Headless ? null : SoundBank.Music;
             a.Loop = true;
             a.Group = AudioGroup.Music;
             a.Volume = volume;

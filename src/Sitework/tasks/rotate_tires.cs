@@ -8,6 +8,7 @@ namespace Sitework.Tasks;
 public enum moveType { rotate_X = 0, rotate_XX = 1, rotate_Z = 2 }
 
 /// <summary>Turns a wheel or drum model at a rate picked from the vehicle's speed and whether it brakes.</summary>
+[ScreenOnly]
 public sealed class rotate_tires : Script
 {
     public moveType movement;

@@ -15,16 +15,17 @@ public sealed class GamePlayCollection
 }
 
 /// <summary>
-/// The real gameplay scene for one mission number, headless, with the store in memory and a scripted input device,
+/// The real gameplay scene for one mission number, with no window (and by default not headless, so what only the
+/// screen shows is made too), with the store in memory and a scripted input device,
 /// after its first frame (both start-up handlers have run). The run state and every published instance are
 /// forgotten before and after, as a fresh process would have them.
 /// </summary>
 public sealed class GamePlayFixture : IDisposable
 {
-    public GamePlayFixture(int level)
+    public GamePlayFixture(int level, GameOptions? options = null)
     {
         GameStatics.Reset();
-        Game = new TestGame();
+        Game = new TestGame(options);
         Input = new ScriptedInputDevice();
         InputSystem.For(Engine).Device = Input;
         Game.Settings.SetInt(PrefsKeys.LevelConditions, level);

@@ -55,7 +55,8 @@ public sealed class GamePlayWorldBuilder
 
         var truck = fleet.Cranes;
         var sprayTruck = cars[4].Transform;
-        Sound.SiteSounds.Build(scene, cars, Traffic, camera, sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)?.GameObject);
+        // Engines, tools and stings are only ever heard: a headless run has no speaker to make them for.
+        if (!scene.Engine.Headless) Sound.SiteSounds.Build(scene, cars, Traffic, camera, sprayTruck.Find(VehicleFleetBuilder.SprayParticlesName)?.GameObject);
         result = new GamePlayWorld
         {
             PlayerCars = cars,

@@ -9,6 +9,7 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// Colours the countdown's digits: white while there is time, then warning red for the last seconds, blinking
 /// brighter each second so the change catches the eye of a player looking at the work.
 /// </summary>
+[ScreenOnly]
 public sealed class CountdownWarning : Script
 {
     public const float WarnSeconds = 10f;

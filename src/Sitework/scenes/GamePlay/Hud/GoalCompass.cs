@@ -11,6 +11,7 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// next goal lies as seen from the camera (straight up for dead ahead), and says how far it is. It stays on when
 /// the goal is out of view, so a player who has wandered off the field is always pointed back.
 /// </summary>
+[ScreenOnly]
 public sealed class GoalCompass : Script
 {
     /// <summary>Closer than this the distance is left out: the goal is right there.</summary>

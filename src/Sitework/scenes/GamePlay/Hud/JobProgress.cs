@@ -127,6 +127,7 @@ public readonly record struct BarCount(int Pieces, string Piece, string PiecesNo
 /// <summary>
 /// A HUD or panel text that tells the job's progress: the whole line on the time-over panel, what is left on the HUD.
 /// </summary>
+[ScreenOnly]
 public sealed class JobProgressLine : Script
 {
     /// <summary>True for the HUD's count of what is left; false for the time-over panel's line.</summary>

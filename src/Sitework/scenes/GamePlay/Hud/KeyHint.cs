@@ -10,6 +10,7 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// A small label beside an on-screen control naming its key while the keyboard was used last, its gamepad button
 /// while the gamepad was (as the player bound them), and nothing while the player uses the pointer. Works on a UI text or a toolkit text mesh.
 /// </summary>
+[ScreenOnly]
 public sealed class KeyHint : Script
 {
     public string Keyboard { get; set; } = "";

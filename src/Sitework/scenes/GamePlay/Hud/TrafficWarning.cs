@@ -12,6 +12,7 @@ namespace Sitework.Scenes.GamePlay.Hud;
 /// that passes close to the vehicle, and due there within a few seconds, puts up a line saying from which side
 /// of the screen it comes, even when it is still out of view, as long as the player is on that lane or headed for it.
 /// </summary>
+[ScreenOnly]
 public sealed class TrafficWarning : Script
 {
     /// <summary>

@@ -13,6 +13,7 @@ namespace Sitework.Scenes.GamePlay.World;
 /// ray that finds the spot passes through triggers and through the crane's own vehicle (everything under the
 /// hook's root, a load hung beneath the hook included).
 /// </summary>
+[ScreenOnly]
 public sealed class HookPlumbLine : Script
 {
     public const string LineName = "plumb line";

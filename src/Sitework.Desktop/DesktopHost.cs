@@ -45,20 +45,23 @@ public sealed class DesktopHost
     /// <summary>The renderer's figures for the last frame drawn.</summary>
     public DrawStats LastStats => renderer?.LastStats ?? default;
 
-    /// <summary>Opens the window and attaches the renderer, sound and input to the engine.</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window and attaches the renderer, sound and input to the engine. <paramref name="buildFirstScene"/>
+    /// (loading the first scene, say) runs on a worker while the window opens, and the scene it leaves is painted
+    /// there too; the engine is not touched on this thread until it is done.
+    /// </summary>
+    public void Open(Action? buildFirstScene = null)
     {
-        // The scene loaded before the window is painted while the window opens.
-        var painting = BackgroundPainting.Start(engine);
+        var painting = BackgroundPainting.Start(engine, buildFirstScene, options.Icon);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, DesktopOptions.Title);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        if (options.Icon != null) SetIcon(options.Icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         painting.Finish();
+        if (options.Icon != null) SetIcon(options.Icon);
         renderer = new RaylibRenderer(engine, options.FontPath);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         renderer.Report = MemoryReport.FromEnvironment();
@@ -168,15 +171,18 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
     }
 
-    /// <summary>Runs until the window closes, the game quits, the screenshot is saved or the time is up.</summary>
-    public int Run()
+    /// <summary>
+    /// Runs until the window closes, the game quits, the screenshot is saved or the time is up;
+    /// <paramref name="buildFirstScene"/> as for <see cref="Open"/>.
+    /// </summary>
+    public int Run(Action? buildFirstScene = null)
     {
         if (!DisplayAvailable())
         {
             engine.Log.Error("no display to open a window on (DISPLAY is not set); run with --headless");
             return 2;
         }
-        Open();
+        Open(buildFirstScene);
         while (Step()) { }
         var capture = renderer?.Capture;
         if (capture is { Done: false }) engine.Log.Warning($"the window closed before {capture.Path} was saved");

@@ -16,7 +16,7 @@ namespace Sitework.Desktop;
 internal sealed class BackgroundPainting
 {
     // The main thread is busy opening the window meanwhile; a few painters cover the big pictures of a menu.
-    private static readonly int Painters = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+    internal static readonly int Painters = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     private readonly Task work;
 
@@ -47,24 +47,33 @@ internal sealed class BackgroundPainting
     }
 
     /// <summary>What the engine's live objects show that is not painted or filled yet.</summary>
-    private static (List<TextureData> Pictures, List<MeshData> Meshes) Unpainted(Engine engine)
+    internal static (List<TextureData> Pictures, List<MeshData> Meshes) Unpainted(Engine engine) =>
+        Unpainted(engine.Objects.All, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>
+    /// What <paramref name="objects"/> from <paramref name="first"/> on show that is not painted or filled yet and not
+    /// in <paramref name="seen"/> (which gains it). Every object, live or not: a scene being built is not live yet.
+    /// </summary>
+    internal static (List<TextureData> Pictures, List<MeshData> Meshes) Unpainted(IReadOnlyList<SceneObject> objects, int first, HashSet<object> seen)
     {
         var pictures = new List<TextureData>();
         var meshes = new List<MeshData>();
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var renderers = RenderWorld.For(engine).Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var mesh = renderers[i].Mesh;
-            if (mesh != null && !mesh.IsFilled && seen.Add(mesh)) meshes.Add(mesh);
-            Add(renderers[i].SharedMaterial?.MainTexture, pictures, seen);
-        }
+        var renderers = new List<MeshRenderer>();
         var images = new List<Image>();
         var sprites = new List<ToolkitSprite>();
-        foreach (var obj in engine.Objects.All)
+        for (int i = first; i < objects.Count; i++)
         {
+            var obj = objects[i];
+            renderers.Clear();
             images.Clear();
             sprites.Clear();
+            obj.GetComponents(renderers);
+            foreach (var renderer in renderers)
+            {
+                var mesh = renderer.Mesh;
+                if (mesh != null && !mesh.IsFilled && seen.Add(mesh)) meshes.Add(mesh);
+                Add(renderer.SharedMaterial?.MainTexture, pictures, seen);
+            }
             obj.GetComponents(images);
             foreach (var image in images) Add(image.Sprite?.Texture, pictures, seen);
             obj.GetComponents(sprites);

@@ -21,6 +21,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly StopwatchClock clock = new();
     private readonly AudioSystem audio;
+    private readonly LoadAheadPainting loadAhead;
     private RaylibRenderer? renderer;
     private RaylibInputDevice? inputDevice;
     private bool firstFrameShown;
@@ -33,6 +34,7 @@ public sealed class DesktopHost
         this.engine = engine;
         this.options = options;
         audio = AudioSystem.For(engine);
+        loadAhead = new LoadAheadPainting(engine);
     }
 
     /// <summary>Process-wide set-up to do first thing in Main, before anything large is allocated.</summary>
@@ -96,6 +98,7 @@ public sealed class DesktopHost
         audio.FocusPaused = !Raylib.IsWindowFocused();
         float seconds = clock.NextFrameSeconds();
         engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
+        loadAhead.AfterFrame();
         if (!firstFrameShown)
         {
             firstFrameShown = true;

@@ -48,6 +48,92 @@ public sealed class BackgroundPaintingTests : IDisposable
         for (int i = 0; i < expected.Positions.Count; i++) Assert.Equal(expected.Positions[i], actual.Positions[i]);
     }
 
+    /// <summary>
+    /// A mission loaded over frames while workers paint and fill what each build step made (as the window does
+    /// between frames): the live scene shows the same pictures and meshes as one built in a single go.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_mission_loaded_over_frames_while_workers_paint_ahead_shows_what_a_single_go_shows(int mission)
+    {
+        Snapshot expected, actual;
+        using (var inTurn = new TestGame())
+        {
+            inTurn.Settings.SetInt(PrefsKeys.LevelConditions, mission);
+            inTurn.Engine.Scenes.LoadNow(SceneNames.GamePlay);
+            expected = Snapshot.Of(inTurn.Engine);
+        }
+        ResetStatics();
+        using (var ahead = new TestGame())
+        {
+            ahead.Settings.SetInt(PrefsKeys.LevelConditions, mission);
+            var painting = new LoadAheadPainting(ahead.Engine);
+            var load = ahead.Engine.Scenes.LoadSceneAsync(SceneNames.GamePlay)!;
+            int frames = 0;
+            while (!load.IsDone)
+            {
+                ahead.Frames(1);
+                painting.AfterFrame();
+                frames++;
+            }
+            Assert.True(frames >= 3, $"the load took {frames} frames");
+            actual = Snapshot.Of(ahead.Engine);
+        }
+        ResetStatics();
+
+        Assert.Equal(expected.Names, actual.Names);
+        for (int i = 0; i < expected.Pixels.Count; i++)
+            Assert.True(expected.Pixels[i].AsSpan().SequenceEqual(actual.Pixels[i]), $"picture {i} '{expected.Names[i]}' differs");
+        Assert.Equal(expected.Positions.Count, actual.Positions.Count);
+        for (int i = 0; i < expected.Positions.Count; i++) Assert.Equal(expected.Positions[i], actual.Positions[i]);
+    }
+
+    /// <summary>A merged mesh and the parts it reads, read on many threads at once: each filled once, never seen half filled.</summary>
+    [Fact]
+    public async Task Meshes_filled_on_many_threads_at_once_come_out_whole_and_each_is_filled_once()
+    {
+        const int Threads = 8, Parts = 4, Vertices = 3000;
+        for (int round = 0; round < 20; round++)
+        {
+            int fills = 0;
+            var parts = Enumerable.Range(0, Parts).Select(k => new MeshData(Vertices, Vertices, withColors: false, fillOnFirstRead: mesh =>
+            {
+                Interlocked.Increment(ref fills);
+                for (int i = 0; i < Vertices; i++)
+                {
+                    mesh.Positions[i] = new Vector3(k, i, 1f);
+                    mesh.Indices[i] = i;
+                    if (i % 500 == 0) Thread.Yield(); // a reader let in early would find it half done
+                }
+            }, name: "part " + k)).ToArray();
+            var merged = new MeshData(Vertices * Parts, Vertices * Parts, withColors: false, fillOnFirstRead: mesh =>
+            {
+                Interlocked.Increment(ref fills);
+                for (int k = 0; k < Parts; k++)
+                {
+                    parts[k].Positions.CopyTo(mesh.Positions, k * Vertices);
+                    for (int i = 0; i < Vertices; i++) mesh.Indices[k * Vertices + i] = k * Vertices + parts[k].Indices[i];
+                }
+            }, name: "merged");
+            using var start = new Barrier(Threads);
+            var readers = Enumerable.Range(0, Threads).Select(t => Task.Factory.StartNew(() =>
+            {
+                start.SignalAndWait();
+                var mesh = t % 2 == 0 ? merged : parts[t % Parts];
+                return (mesh, Positions: (Vector3[])mesh.Positions.Clone(), mesh.Bounds);
+            }, TaskCreationOptions.LongRunning)).ToArray();
+            var results = await Task.WhenAll(readers);
+
+            Assert.Equal(Parts + 1, fills);
+            foreach (var (mesh, positions, bounds) in results)
+            {
+                Assert.All(positions, p => Assert.Equal(1f, p.Z));
+                Assert.Equal(BoundingSphere.Around(positions), bounds);
+            }
+        }
+    }
+
     public BackgroundPaintingTests() => ResetStatics();
 
     public void Dispose() => ResetStatics();

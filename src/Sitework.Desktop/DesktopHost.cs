@@ -55,6 +55,7 @@ public sealed class DesktopHost
     public void Open(Action? buildFirstScene = null)
     {
         var painting = BackgroundPainting.Start(engine, buildFirstScene, options.Icon);
+        var fonts = Task.Run(() => FontSet.Render(options.FontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, DesktopOptions.Title);
@@ -64,7 +65,7 @@ public sealed class DesktopHost
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         painting.Finish();
         if (options.Icon != null) SetIcon(options.Icon);
-        renderer = new RaylibRenderer(engine, options.FontPath);
+        renderer = new RaylibRenderer(engine, fonts.GetAwaiter().GetResult());
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         renderer.Report = MemoryReport.FromEnvironment();
         engine.AddSystem(renderer);
@@ -76,7 +77,7 @@ public sealed class DesktopHost
         if (app != null) app.Clipboard = new RaylibClipboard();
         ApplyFrameCap(options.FramesPerSecond, options.VSync);
         UpdateScreen();
-        renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
+        renderer.OnFirstSceneActivated();
     }
 
     private static unsafe void SetIcon(TextureData icon)

@@ -54,7 +54,13 @@ public sealed class BackgroundPaintingTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void A_mission_loaded_over_frames_while_workers_paint_ahead_shows_what_a_single_go_shows(int mission)
     {
         Snapshot expected, actual;

@@ -22,6 +22,7 @@ public static class Program
             ["alloc"] = AllocationBench.Run,
             ["frame"] = FrameBench.Run,
             ["start"] = StartBench.Run,
+            ["load"] = LoadBench.Run,
         };
         if (args.Length >= 1 && args[0] == "feed-fuzz") return FeedFuzz.Run(args[1..]);
         // "soak N" plays N rounds instead of the default; the soak is long, so it runs only when named.

@@ -21,6 +21,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly StopwatchClock clock = new();
     private readonly AudioSystem audio;
+    private readonly LoadAheadPainting loadAhead;
     private RaylibRenderer? renderer;
     private RaylibInputDevice? inputDevice;
     private bool firstFrameShown;
@@ -33,6 +34,7 @@ public sealed class DesktopHost
         this.engine = engine;
         this.options = options;
         audio = AudioSystem.For(engine);
+        loadAhead = new LoadAheadPainting(engine);
     }
 
     /// <summary>Process-wide set-up to do first thing in Main, before anything large is allocated.</summary>
@@ -45,21 +47,25 @@ public sealed class DesktopHost
     /// <summary>The renderer's figures for the last frame drawn.</summary>
     public DrawStats LastStats => renderer?.LastStats ?? default;
 
-    /// <summary>Opens the window and attaches the renderer, sound and input to the engine.</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window and attaches the renderer, sound and input to the engine. <paramref name="buildFirstScene"/>
+    /// (loading the first scene, say) runs on a worker while the window opens, and the scene it leaves is painted
+    /// there too; the engine is not touched on this thread until it is done.
+    /// </summary>
+    public void Open(Action? buildFirstScene = null)
     {
-        // The scene loaded before the window is painted while the window opens.
-        var painting = BackgroundPainting.Start(engine);
+        var painting = BackgroundPainting.Start(engine, buildFirstScene, options.Icon);
+        var fonts = Task.Run(() => FontSet.Render(options.FontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, DesktopOptions.Title);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        if (options.Icon != null) SetIcon(options.Icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped || options.FixedStep ? 0 : DesktopOptions.DefaultFramesPerSecond);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         painting.Finish();
-        renderer = new RaylibRenderer(engine, options.FontPath);
+        if (options.Icon != null) SetIcon(options.Icon);
+        renderer = new RaylibRenderer(engine, fonts.GetAwaiter().GetResult());
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         renderer.Report = MemoryReport.FromEnvironment();
         engine.AddSystem(renderer);
@@ -71,7 +77,7 @@ public sealed class DesktopHost
         if (app != null) app.Clipboard = new RaylibClipboard();
         ApplyFrameCap(options.FramesPerSecond, options.VSync);
         UpdateScreen();
-        renderer.OnSceneActivated(engine.Scenes.ActiveScene); // a scene loaded before the window opened
+        renderer.OnFirstSceneActivated();
     }
 
     private static unsafe void SetIcon(TextureData icon)
@@ -93,6 +99,7 @@ public sealed class DesktopHost
         audio.FocusPaused = !Raylib.IsWindowFocused();
         float seconds = clock.NextFrameSeconds();
         engine.Tick(options.FixedStep ? FixedStepSeconds : seconds);
+        loadAhead.AfterFrame();
         if (!firstFrameShown)
         {
             firstFrameShown = true;
@@ -168,15 +175,18 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
     }
 
-    /// <summary>Runs until the window closes, the game quits, the screenshot is saved or the time is up.</summary>
-    public int Run()
+    /// <summary>
+    /// Runs until the window closes, the game quits, the screenshot is saved or the time is up;
+    /// <paramref name="buildFirstScene"/> as for <see cref="Open"/>.
+    /// </summary>
+    public int Run(Action? buildFirstScene = null)
     {
         if (!DisplayAvailable())
         {
             engine.Log.Error("no display to open a window on (DISPLAY is not set); run with --headless");
             return 2;
         }
-        Open();
+        Open(buildFirstScene);
         while (Step()) { }
         var capture = renderer?.Capture;
         if (capture is { Done: false }) engine.Log.Warning($"the window closed before {capture.Path} was saved");

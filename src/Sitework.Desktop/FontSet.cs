@@ -19,14 +19,28 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Dictionary<string, byte[]> utf8 = new();
     private readonly Dictionary<string, string[]> lines = new();
 
-    public FontSet(string? regularPath)
+    /// <summary>The two fonts' atlases, rendered on the CPU (any thread) for <see cref="FontSet(Atlases)"/>.</summary>
+    public sealed record Atlases(FontAtlas? Regular, FontAtlas? Bold);
+
+    /// <summary>Renders the regular font at <paramref name="regularPath"/> and the bold one beside it (its name with "-Bold").</summary>
+    public static Atlases Render(string? regularPath)
     {
-        var boldPath = regularPath == null ? null : Path.Combine(Path.GetDirectoryName(regularPath) ?? "", Path.GetFileNameWithoutExtension(regularPath) + "-Bold.ttf");
-        if (regularPath != null && File.Exists(regularPath))
+        if (regularPath == null) return new Atlases(null, null);
+        var boldPath = Path.Combine(Path.GetDirectoryName(regularPath) ?? "", Path.GetFileNameWithoutExtension(regularPath) + "-Bold.ttf");
+        var codepoints = Codepoints();
+        var regular = FontAtlas.Render(regularPath, AtlasPixelSize, codepoints);
+        return new Atlases(regular, regular == null ? null : FontAtlas.Render(boldPath, AtlasPixelSize, codepoints));
+    }
+
+    public FontSet(string? regularPath) : this(Render(regularPath)) { }
+
+    /// <summary>Uploads the rendered fonts (main thread); without a regular font, Raylib's built-in one, and bold falls back to regular.</summary>
+    public FontSet(Atlases atlases)
+    {
+        if (atlases.Regular != null)
         {
-            var codepoints = Codepoints();
-            regular = Raylib.LoadFontEx(regularPath, AtlasPixelSize, codepoints, codepoints.Length);
-            bold = boldPath != null && File.Exists(boldPath) ? Raylib.LoadFontEx(boldPath, AtlasPixelSize, codepoints, codepoints.Length) : regular;
+            regular = atlases.Regular.ToFont();
+            bold = atlases.Bold?.ToFont() ?? regular;
             Raylib.SetTextureFilter(regular.Texture, Raylib_cs.TextureFilter.Bilinear);
             Raylib.SetTextureFilter(bold.Texture, Raylib_cs.TextureFilter.Bilinear);
             ownsFonts = true;

@@ -12,8 +12,13 @@ internal sealed unsafe class GpuTextureCache : GpuCache<TextureData, Texture2D>
 
     protected override Texture2D Refresh(TextureData data, Texture2D texture)
     {
+        if (data.Mipmaps)
+        {
+            // Every level changes with the picture; the upload writes them all.
+            Raylib.UnloadTexture(texture);
+            return Upload(data);
+        }
         fixed (byte* pixels = data.Pixels) Raylib.UpdateTexture(texture, pixels);
-        if (data.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
         return texture;
     }
 
@@ -22,12 +27,13 @@ internal sealed unsafe class GpuTextureCache : GpuCache<TextureData, Texture2D>
     protected override Texture2D Upload(TextureData data)
     {
         Texture2D texture;
-        fixed (byte* pixels = data.Pixels)
+        var levels = data.Mipmaps ? MipChain.Build(data.Pixels, data.Width, data.Height) : data.Pixels;
+        int levelCount = data.Mipmaps ? MipChain.LevelCount(data.Width, data.Height) : 1;
+        fixed (byte* pixels = levels)
         {
-            var image = new Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (data.Mipmaps) Raylib.GenTextureMipmaps(ref texture);
         // With mipmaps, bilinear reads the nearest level only; blending two levels (trilinear) doubles the texel
         // reads of every ground pixel on a software GPU, for a difference nobody sees on noise textures.
         Raylib.SetTextureFilter(texture, data.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);

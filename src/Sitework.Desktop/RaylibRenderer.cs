@@ -28,10 +28,13 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
     private readonly List<Sitework.Platform.UI.Image> images = new();
     private readonly List<Sitework.Platform.Toolkit2D.ToolkitSprite> toolkitSprites = new();
 
-    public RaylibRenderer(Engine engine, string? fontPath)
+    public RaylibRenderer(Engine engine, string? fontPath) : this(engine, FontSet.Render(fontPath)) { }
+
+    /// <summary>A renderer with fonts rendered already (on a worker, while the window opened).</summary>
+    public RaylibRenderer(Engine engine, FontSet.Atlases renderedFonts)
     {
         this.engine = engine;
-        fonts = new FontSet(fontPath);
+        fonts = new FontSet(renderedFonts);
         toolkit = new ToolkitPass(textures, fonts);
         overlays.Add(new UiPass(textures, fonts));
         overlays.Add(new DebugOverlayPass(fonts));
@@ -68,6 +71,11 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         if (Capture != null && Capture.IsDue(engine.Time.RealtimeSinceStartup)) Capture.Save();
         Raylib.EndDrawing();
         LastStats = world.Stats;
+        if (prewarmAfterFrame)
+        {
+            prewarmAfterFrame = false;
+            Prewarm();
+        }
         if (frame == releaseAt) ReleaseUnusedSince(SceneSettleFrames);
         else if (frame % 120 == 0)
         {
@@ -87,9 +95,27 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 
     public void OnSceneActivated(Scene scene)
     {
+        Prewarm();
+        releaseAt = frame + SceneSettleFrames;
+    }
+
+    private bool prewarmAfterFrame;
+
+    /// <summary>
+    /// The scene loaded before the window opened: the first frame uploads only what it draws, as it draws it, and
+    /// the rest (what is out of view, hidden panels) is uploaded straight after it, so the window shows the game
+    /// sooner.
+    /// </summary>
+    public void OnFirstSceneActivated()
+    {
+        prewarmAfterFrame = true;
+        releaseAt = frame + 1 + SceneSettleFrames;
+    }
+
+    private void Prewarm()
+    {
         world.Prewarm(RenderWorld.For(engine), frame);
         PrewarmPictures();
-        releaseAt = frame + SceneSettleFrames;
     }
 
     private void ReleaseUnusedSince(int frames)

@@ -19,22 +19,32 @@ public static class GameHost
         var engine = game.Engine;
         if (!options.Verbose) Console.Error.WriteLine($"Sitework: the log is in {folder.LogFile} (--verbose prints it here too)");
         WindowedAutoplayExit? autoplayExit = null;
-        if (options.Autoplay is int watch)
+        // A window builds its first scene on a worker while the window opens; headless builds it here.
+        void BuildFirstScene()
         {
-            StartMission(game, watch);
-            Autopilot.AutopilotDriver.Attach(engine, watch);
-            autoplayExit = new WindowedAutoplayExit(engine);
-            engine.AddSystem(autoplayExit);
+            if (options.Autoplay is int watch)
+            {
+                StartMission(game, watch);
+                Autopilot.AutopilotDriver.Attach(engine, watch);
+                autoplayExit = new WindowedAutoplayExit(engine);
+                engine.AddSystem(autoplayExit);
+            }
+            else if (options.Level is int level) StartMission(game, level);
+            else if (options.AdsTest) AdsTestScene.Open(engine);
+            else if (options.Showcase && !options.Headless)
+            {
+                engine.Scenes.Register(ShowcaseScene.Name, new ShowcaseScene { Seed = options.Seed ?? 7 }.Build);
+                engine.Scenes.LoadNow(ShowcaseScene.Name);
+            }
+            else if (!options.Showcase) engine.Scenes.LoadNow(Core.SceneNames.MainMenu);
         }
-        else if (options.Level is int level) StartMission(game, level);
-        else if (options.AdsTest) AdsTestScene.Open(engine);
-        else if (!options.Showcase) engine.Scenes.LoadNow(Core.SceneNames.MainMenu);
         if (options.Headless)
         {
+            BuildFirstScene();
             RunHeadless(engine, options);
             return 0;
         }
-        int windowed = RunWindowed(game, options);
+        int windowed = RunWindowed(game, options, BuildFirstScene);
         return autoplayExit?.ExitCode ?? windowed;
     }
 
@@ -80,7 +90,7 @@ public static class GameHost
     /// The window. The renderer draws in the engine's draw step, so one loop pass is one Tick. A screenshot run
     /// steps game time by exactly 1/60 s a frame, so the same --at always shows the same frame.
     /// </summary>
-    private static int RunWindowed(GameRuntime game, GameOptions options)
+    private static int RunWindowed(GameRuntime game, GameOptions options, Action buildFirstScene)
     {
         var engine = game.Engine;
         var (size, fullscreen) = StartingDisplay(game, options);
@@ -97,14 +107,9 @@ public static class GameHost
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             QuitAfter = options.QuitAfter,
             FontPath = Content.Fonts.Regular,
-            Icon = Content.GameIcon.Paint(),
+            Icon = Content.GameIcon.PaintedOnFirstRead(),
         });
         engine.AddSystem(new DesktopDisplay(host));
-        if (options.Showcase)
-        {
-            engine.Scenes.Register(ShowcaseScene.Name, new ShowcaseScene { Seed = options.Seed ?? 7 }.Build);
-            engine.Scenes.LoadNow(ShowcaseScene.Name);
-        }
-        return host.Run();
+        return host.Run(buildFirstScene);
     }
 }

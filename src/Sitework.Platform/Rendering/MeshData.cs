@@ -20,6 +20,9 @@ public sealed class MeshData
     private Color[]? colors;
     private int[]? indices;
     private Action<MeshData>? fill;
+    // While a filler runs: the thread it runs on (its reads get the arrays being filled), and the lock other readers wait on.
+    private int fillerThread;
+    private readonly object fillGate = new();
     private BoundingSphere bounds;
     private readonly int indexCount;
     private readonly bool withColors;
@@ -55,9 +58,9 @@ public sealed class MeshData
     }
 
     public string Name { get; }
-    public Vector3[] Positions => positions ?? Fill().positions!;
-    public Vector3[] Normals => normals ?? Fill().normals!;
-    public Vector2[] Uvs => uvs ?? Fill().uvs!;
+    public Vector3[] Positions => IsFilled ? positions! : Fill().positions!;
+    public Vector3[] Normals => IsFilled ? normals! : Fill().normals!;
+    public Vector2[] Uvs => IsFilled ? uvs! : Fill().uvs!;
 
     /// <summary>Per-vertex colours multiplied into the material colour; null means white.</summary>
     public Color[]? Colors => IsFilled ? colors : Fill().colors;
@@ -66,13 +69,13 @@ public sealed class MeshData
     public bool HasColors => withColors;
 
     /// <summary>Three per triangle.</summary>
-    public int[] Indices => indices ?? Fill().indices!;
+    public int[] Indices => IsFilled ? indices! : Fill().indices!;
 
     public int VertexCount { get; }
     public int TriangleCount => indexCount / 3;
 
-    /// <summary>False while a mesh filled on first read has not been read yet.</summary>
-    public bool IsFilled => fill == null;
+    /// <summary>False while a mesh filled on first read has not been read yet (or is being filled).</summary>
+    public bool IsFilled => Volatile.Read(ref fill) == null;
 
     /// <summary>The sphere around every vertex, in the mesh's own space (for culling).</summary>
     public BoundingSphere Bounds => IsFilled ? bounds : Fill().bounds;
@@ -86,19 +89,37 @@ public sealed class MeshData
         Version++;
     }
 
+    /// <summary>
+    /// Fills the arrays once. Meshes may be filled on several threads at once: a reader on another thread waits for
+    /// the filler and never sees half-filled arrays; the filler's own reads get the arrays it is filling.
+    /// </summary>
     private MeshData Fill()
     {
-        var filler = fill!;
-        positions = new Vector3[VertexCount];
-        normals = new Vector3[VertexCount];
-        uvs = new Vector2[VertexCount];
-        colors = withColors ? new Color[VertexCount] : null;
-        indices = new int[indexCount];
-        fill = null;
-        filler(this);
-        CheckIndices();
-        bounds = BoundingSphere.Around(positions);
-        return this;
+        if (fillerThread == Environment.CurrentManagedThreadId) return this;
+        lock (fillGate)
+        {
+            var filler = fill;
+            if (filler == null) return this; // another thread filled it meanwhile
+            positions = new Vector3[VertexCount];
+            normals = new Vector3[VertexCount];
+            uvs = new Vector2[VertexCount];
+            colors = withColors ? new Color[VertexCount] : null;
+            indices = new int[indexCount];
+            fillerThread = Environment.CurrentManagedThreadId;
+            try
+            {
+                filler(this);
+                CheckIndices();
+                bounds = BoundingSphere.Around(positions);
+            }
+            finally
+            {
+                // A filler that fails leaves what it filled: it is not tried again.
+                fillerThread = 0;
+                Volatile.Write(ref fill, null);
+            }
+            return this;
+        }
     }
 
     private void CheckSizes(int normalCount, int uvCount, int? colorCount)

@@ -12,6 +12,10 @@ public sealed class TextureData
 {
     private byte[]? pixels;
     private Action<TextureData>? paint;
+    // While a painter runs: its buffer, the thread it runs on, and the lock other readers wait on.
+    private byte[]? canvas;
+    private int painterThread;
+    private readonly object paintGate = new();
 
     public TextureData(int width, int height, byte[]? rgba = null, string name = "")
     {
@@ -26,7 +30,8 @@ public sealed class TextureData
 
     /// <summary>
     /// A picture whose pixels <paramref name="paintOnFirstRead"/> fills in (from clear) the first time anything reads
-    /// them. Painting it is not a change: <see cref="Version"/> stays where it was.
+    /// them. Painting it is not a change: <see cref="Version"/> stays where it was. Pictures may be painted on several
+    /// threads at once: a reader on another thread waits for the painter and never sees a half-painted picture.
     /// </summary>
     public TextureData(int width, int height, Action<TextureData> paintOnFirstRead, string name = "")
         : this(width, height, (byte[]?)null, name) => paint = paintOnFirstRead;
@@ -51,13 +56,29 @@ public sealed class TextureData
 
     private byte[] PaintNow()
     {
-        pixels = new byte[Width * Height * 4];
-        var painter = paint;
-        paint = null;
-        int version = Version;
-        painter?.Invoke(this);
-        Version = version;
-        return pixels;
+        // The painter itself reads and writes its buffer through this picture.
+        if (painterThread == Environment.CurrentManagedThreadId && canvas != null) return canvas;
+        lock (paintGate)
+        {
+            if (pixels != null) return pixels; // another thread painted it meanwhile
+            canvas = new byte[Width * Height * 4];
+            painterThread = Environment.CurrentManagedThreadId;
+            int version = Version;
+            try
+            {
+                paint?.Invoke(this);
+            }
+            finally
+            {
+                // A painter that fails leaves what it painted, as a finished picture: it is not tried again.
+                Version = version;
+                painterThread = 0;
+                Volatile.Write(ref pixels, canvas);
+                canvas = null;
+                Volatile.Write(ref paint, null);
+            }
+            return pixels;
+        }
     }
 
     public void SetPixel(int x, int y, Color color)

@@ -23,6 +23,9 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>The asynchronous load under way, or null.</summary>
+    public AsyncSceneLoad? Loading => asyncLoad;
+
     /// <summary>Where objects kept across scene loads live.</summary>
     public Scene Persistent { get; }
 

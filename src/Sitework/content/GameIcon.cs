@@ -16,6 +16,10 @@ public static class GameIcon
     private const float PictureWidth = 0.86f;
     private const float PictureHeight = 0.58f;
 
+    /// <summary>The icon as a picture painted when its pixels are first read (on a worker, while the window opens).</summary>
+    public static TextureData PaintedOnFirstRead(int size = DefaultSize) =>
+        new(size, size, paintOnFirstRead: icon => Paint(size).Pixels.CopyTo(icon.Pixels, 0), name: "game icon");
+
     public static TextureData Paint(int size = DefaultSize)
     {
         var rim = Icons.RoundedButton(SitePalette.ConstructionYellow, size, size, size * Corner);

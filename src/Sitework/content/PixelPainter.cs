@@ -140,11 +140,28 @@ public sealed class PixelPainter
     private struct ColorPaint(byte[] pixels, Color top, Color bottom) : IPaint
     {
         private Color color;
+        // A whole pixel of an opaque colour comes out as the colour itself, whatever was under it: its bytes are
+        // worked out once a row instead of blended for each pixel (most of a filled shape is such pixels).
+        private bool opaque;
+        private byte opaqueR, opaqueG, opaqueB;
 
-        public void StartRow(int y, int height) => color = Color.Lerp(top, bottom, y / (float)Math.Max(1, height - 1));
+        public void StartRow(int y, int height)
+        {
+            color = Color.Lerp(top, bottom, y / (float)Math.Max(1, height - 1));
+            opaque = color.A == 1f;
+            (opaqueR, opaqueG, opaqueB, _) = new Color(color.R, color.G, color.B, 1f).ToBytes();
+        }
 
         public readonly void Apply(int i, float coverage)
         {
+            if (opaque && coverage >= 1f)
+            {
+                pixels[i] = opaqueR;
+                pixels[i + 1] = opaqueG;
+                pixels[i + 2] = opaqueB;
+                pixels[i + 3] = byte.MaxValue;
+                return;
+            }
             float alpha = coverage * color.A;
             float dstA = pixels[i + 3] / 255f;
             float outA = alpha + dstA * (1f - alpha);

@@ -82,4 +82,38 @@ public class PixelPainterTests
         var middle = texture.GetPixel(Width / 2, (Height - 1) / 2);
         Assert.True(MathF.Abs(middle.R - middle.B) < 0.02f, $"halfway down is half and half, not {middle}");
     }
+
+    /// <summary>
+    /// Inside a shape, an opaque colour replaces whatever was there with its own bytes, and a see-through one
+    /// still mixes with it; a fill never leaves the rim pixels unmixed.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0.5f, 0.25f, 1f, 255, 128, 64, 255)]       // opaque over clear
+    [InlineData(0f, 0f, 1f, 1f, 1f, 0.5f, 0.25f, 1f, 255, 128, 64, 255)]       // opaque over opaque blue
+    [InlineData(0f, 0f, 1f, 0.5f, 0.2f, 0.4f, 0.6f, 1f, 51, 102, 153, 255)]    // opaque over half-clear blue
+    [InlineData(0f, 0f, 1f, 1f, 1f, 0f, 0f, 0.5f, 128, 0, 128, 255)]           // half-clear red over opaque blue
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f, 0f, 0.5f, 255, 0, 0, 128)]             // half-clear red over clear
+    public void A_fill_inside_a_shape_replaces_or_mixes_by_its_alpha(float ur, float ug, float ub, float ua,
+        float fr, float fg, float fb, float fa, int r, int g, int b, int a)
+    {
+        var texture = new TextureData(Width, Height);
+        var under = new Color(ur, ug, ub, ua);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++) texture.SetPixel(x, y, under);
+        var rect = RoundedRect(new Vector2(10.5f, 8.5f), new Vector2(70.5f, 50.5f), 6f);
+
+        new PixelPainter(texture).Fill(rect, new Color(fr, fg, fb, fa)).Finish();
+
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float d = rect(new Vector2(x + 0.5f, y + 0.5f));
+                int i = (y * Width + x) * 4;
+                var got = (texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2], texture.Pixels[i + 3]);
+                if (d <= -0.5f) Assert.Equal(((byte)r, (byte)g, (byte)b, (byte)a), got);
+                else if (d >= 0.5f) Assert.Equal(under.ToBytes(), got);
+                else if (fa == 1f && ua == 1f && (ur, ug, ub) != (fr, fg, fb))
+                    Assert.NotEqual(((byte)r, (byte)g, (byte)b, (byte)a), got); // the rim is mixed, not the fill's own colour
+            }
+    }
 }

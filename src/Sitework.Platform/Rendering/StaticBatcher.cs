@@ -77,23 +77,44 @@ public static class StaticBatcher
                 vertices += count;
                 end++;
             }
-            if (vertices > 0) yield return MergeRange(members, first, end, worldToRoot, $"{name} batch {part++}");
+            if (vertices > 0)
+            {
+                var merged = MergeRange(members, first, end, worldToRoot, m => m, $"{name} batch {part}");
+                // Props with a simpler far version make a far version of their batch, drawn once the whole cell is that far.
+                float farFrom = FarFrom(members, first, end);
+                if (farFrom > 0f)
+                {
+                    merged.Far = MergeRange(members, first, end, worldToRoot, m => m.Far ?? m, $"{name} batch {part} far");
+                    merged.FarFrom = farFrom;
+                }
+                part++;
+                yield return merged;
+            }
             first = end;
         }
+    }
+
+    /// <summary>The farthest any member of members[first..end) switches to its far version; 0 when none has one.</summary>
+    private static float FarFrom(List<MeshRenderer> members, int first, int end)
+    {
+        float farFrom = 0f;
+        for (int m = first; m < end; m++)
+            if (members[m].Mesh!.Far != null) farFrom = MathF.Max(farFrom, MathF.Max(members[m].Mesh!.FarFrom, float.Epsilon));
+        return farFrom;
     }
 
     /// <summary>
     /// One merged mesh of members[first..end), filled when first read (headless, never): each member's mesh and its
     /// place in the root's space are taken now, so moving a member afterwards does not move its merged copy.
     /// </summary>
-    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, string name)
+    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, Func<MeshData, MeshData> version, string name)
     {
         var parts = new (MeshData Mesh, Matrix4x4 ToRoot)[end - first];
         int vertexCount = 0, indexCount = 0;
         bool anyColors = false;
         for (int m = first; m < end; m++)
         {
-            var mesh = members[m].Mesh!;
+            var mesh = version(members[m].Mesh!);
             parts[m - first] = (mesh, members[m].Transform.LocalToWorldMatrix * worldToRoot);
             vertexCount += mesh.VertexCount;
             indexCount += mesh.TriangleCount * 3;

@@ -10,17 +10,66 @@ namespace Sitework.Content.Models;
 /// </summary>
 public sealed class PaintedMesh
 {
+    /// <summary>Parts narrower than this (the middle of their three extents, in metres) are left out of the far version.</summary>
+    public const float FarSmallestPart = 0.2f;
+
+    /// <summary>From this many metres on the far version is drawn: a part left out is a pixel or two across there.</summary>
+    public const float DefaultFarFrom = 60f;
+
+    /// <summary>Round parts are cut with this share of their sides in the far version, never fewer than <see cref="FarMinSegments"/>.</summary>
+    private const int FarSegmentDivisor = 2;
+    private const int FarMinSegments = 6;
+
+    /// <summary>A far version must save at least this share of the triangles to be worth a second mesh.</summary>
+    private const float FarWorthIfAtMost = 0.85f;
+
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
 
+    public PaintedMesh() : this(far: new PaintedMesh(far: null)) { }
+
+    private PaintedMesh(PaintedMesh? far) => Far = far;
+
     public int VertexCount => positions.Count;
 
-    /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
-    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place)
+    /// <summary>
+    /// The simpler model drawn from <see cref="FarFrom"/> on (null when this is one): every part goes into it too unless
+    /// it is narrower than <see cref="FarSmallestPart"/>; a model adds parts here for shapes the far version draws its own way.
+    /// </summary>
+    public PaintedMesh? Far { get; }
+
+    /// <summary>Metres from the camera from which the far version is drawn.</summary>
+    public float FarFrom { get; set; } = DefaultFarFrom;
+
+    /// <summary>Adds parts to this model only, not to its far version (details the far version draws its own way).</summary>
+    public PaintedMesh NearOnly(Action<PaintedMesh> parts)
     {
+        var near = new PaintedMesh(far: null);
+        parts(near);
+        AddBuilt(near);
+        return this;
+    }
+
+    private void AddBuilt(PaintedMesh parts)
+    {
+        int first = positions.Count;
+        positions.AddRange(parts.positions);
+        normals.AddRange(parts.normals);
+        uvs.AddRange(parts.uvs);
+        colors.AddRange(parts.colors);
+        foreach (int i in parts.indices) indices.Add(first + i);
+    }
+
+    /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
+    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place) => Add(shape, shape, color, place);
+
+    /// <summary>Adds <paramref name="shape"/>, drawn as <paramref name="farShape"/> in the far version (if it is wide enough to be there).</summary>
+    private PaintedMesh Add(MeshData shape, MeshData farShape, Color color, Matrix4x4 place)
+    {
+        if (Far != null && MiddleExtent(shape, place) >= FarSmallestPart) Far.Add(farShape, color, place);
         Matrix4x4.Invert(place, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = place.GetDeterminant() < 0f;
@@ -66,14 +115,37 @@ public sealed class PaintedMesh
 
     /// <summary>A cylinder lying along X (axles, pipes, drums).</summary>
     public PaintedMesh CylinderX(Vector3 center, float radius, float length, Color color, int segments = 10) =>
-        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(0f, 0f, 90f)));
+        Cylinder(radius, length, segments, color, Place(center, new Vector3(0f, 0f, 90f)));
 
     /// <summary>A cylinder lying along Z.</summary>
     public PaintedMesh CylinderZ(Vector3 center, float radius, float length, Color color, int segments = 10) =>
-        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(90f, 0f, 0f)));
+        Cylinder(radius, length, segments, color, Place(center, new Vector3(90f, 0f, 0f)));
 
     public PaintedMesh CylinderY(Vector3 center, float radius, float length, Color color, int segments = 10) =>
-        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, Vector3.Zero));
+        Cylinder(radius, length, segments, color, Place(center, Vector3.Zero));
+
+    private PaintedMesh Cylinder(float radius, float length, int segments, Color color, Matrix4x4 place) =>
+        Add(Meshes.Cylinder(radius, length, segments), Meshes.Cylinder(radius, length, FarSegments(segments)), color, place);
+
+    /// <summary>Sides of a round part in the far version.</summary>
+    public static int FarSegments(int segments) => Math.Min(segments, Math.Max(FarMinSegments, segments / FarSegmentDivisor));
+
+    /// <summary>The middle of the three extents of <paramref name="shape"/> placed by <paramref name="place"/>: a bar's thickness, a board's width.</summary>
+    private static float MiddleExtent(MeshData shape, Matrix4x4 place)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in shape.Positions)
+        {
+            var at = Vector3.Transform(p, place);
+            min = Vector3.Min(min, at);
+            max = Vector3.Max(max, at);
+        }
+        var size = max - min;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        return size.X + size.Y + size.Z - largest - smallest;
+    }
 
     /// <summary>A straight bar between two points with a square section (lattice members, rails, cables).</summary>
     public PaintedMesh Bar(Vector3 from, Vector3 to, float thickness, Color color)
@@ -86,8 +158,17 @@ public sealed class PaintedMesh
             Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
     }
 
-    public MeshData Build(string name) =>
-        new(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+    /// <summary>The model as one mesh, with its far version when that saves enough triangles.</summary>
+    public MeshData Build(string name)
+    {
+        var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+        if (Far != null && Far.VertexCount > 0 && Far.indices.Count <= indices.Count * FarWorthIfAtMost)
+        {
+            mesh.Far = Far.Build(name + " far");
+            mesh.FarFrom = FarFrom;
+        }
+        return mesh;
+    }
 
     public static Matrix4x4 Place(Vector3 at, Vector3 eulerDegrees) =>
         Matrix4x4.CreateFromQuaternion(Platform.EulerMath.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(at);

@@ -4,7 +4,7 @@ namespace Sitework.Platform.Rendering;
 
 /// <summary>
 /// Which version of a mesh one camera draws: the mesh itself up close, its simpler stand-in (<see cref="MeshData.Far"/>)
-/// beyond the mesh's <see cref="MeshData.FarFrom"/>, and nothing once the whole object would cover less than a pixel.
+/// beyond the mesh's <see cref="MeshData.FarFrom"/> (and its stand-in's, farther still), and nothing once the whole object would cover less than a pixel.
 /// A software GPU transforms every vertex it is given on the game's own thread, so vertices nobody can tell apart
 /// from a simpler shape, or see at all, are the frame's dearest waste.
 /// </summary>
@@ -42,6 +42,7 @@ public readonly struct DetailPicker
         float distance = Vector3.Distance(eye, bounds.Center) - bounds.Radius;
         if (distance <= 0f) return mesh;
         if (2f * bounds.Radius * pixelsPerRadian < MinPixelsAcross * distance) return null;
-        return mesh.Far != null && distance > mesh.FarFrom ? mesh.Far : mesh;
+        while (mesh.Far != null && distance > mesh.FarFrom) mesh = mesh.Far;
+        return mesh;
     }
 }

@@ -79,13 +79,16 @@ public static class StaticBatcher
             }
             if (vertices > 0)
             {
-                var merged = MergeRange(members, first, end, worldToRoot, m => m, $"{name} batch {part}");
-                // Props with a simpler far version make a far version of their batch, drawn once the whole cell is that far.
-                float farFrom = FarFrom(members, first, end);
-                if (farFrom > 0f)
+                var merged = MergeRange(members, first, end, worldToRoot, 0f, $"{name} batch {part}");
+                // Props with simpler far versions make far versions of their batch: one from each distance where a member
+                // switches, holding every member as it would be drawn alone from there, drawn once the whole cell is that far.
+                var nearer = merged;
+                int level = 1;
+                foreach (float farFrom in SwitchDistances(members, first, end))
                 {
-                    merged.Far = MergeRange(members, first, end, worldToRoot, m => m.Far ?? m, $"{name} batch {part} far");
-                    merged.FarFrom = farFrom;
+                    nearer.Far = MergeRange(members, first, end, worldToRoot, farFrom, $"{name} batch {part} far {level++}");
+                    nearer.FarFrom = farFrom;
+                    nearer = nearer.Far;
                 }
                 part++;
                 yield return merged;
@@ -94,27 +97,34 @@ public static class StaticBatcher
         }
     }
 
-    /// <summary>The farthest any member of members[first..end) switches to its far version; 0 when none has one.</summary>
-    private static float FarFrom(List<MeshRenderer> members, int first, int end)
+    /// <summary>Every distance, nearest first, from which a member of members[first..end) is drawn simpler.</summary>
+    private static SortedSet<float> SwitchDistances(List<MeshRenderer> members, int first, int end)
     {
-        float farFrom = 0f;
+        var distances = new SortedSet<float>();
         for (int m = first; m < end; m++)
-            if (members[m].Mesh!.Far != null) farFrom = MathF.Max(farFrom, MathF.Max(members[m].Mesh!.FarFrom, float.Epsilon));
-        return farFrom;
+            for (var mesh = members[m].Mesh!; mesh.Far != null; mesh = mesh.Far) distances.Add(mesh.FarFrom);
+        return distances;
+    }
+
+    /// <summary>The version of <paramref name="mesh"/> drawn from <paramref name="distance"/> on (0: the mesh itself).</summary>
+    private static MeshData VersionFrom(MeshData mesh, float distance)
+    {
+        while (mesh.Far != null && distance >= mesh.FarFrom) mesh = mesh.Far;
+        return mesh;
     }
 
     /// <summary>
     /// One merged mesh of members[first..end), filled when first read (headless, never): each member's mesh and its
     /// place in the root's space are taken now, so moving a member afterwards does not move its merged copy.
     /// </summary>
-    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, Func<MeshData, MeshData> version, string name)
+    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, float from, string name)
     {
         var parts = new (MeshData Mesh, Matrix4x4 ToRoot)[end - first];
         int vertexCount = 0, indexCount = 0;
         bool anyColors = false;
         for (int m = first; m < end; m++)
         {
-            var mesh = version(members[m].Mesh!);
+            var mesh = VersionFrom(members[m].Mesh!, from);
             parts[m - first] = (mesh, members[m].Transform.LocalToWorldMatrix * worldToRoot);
             vertexCount += mesh.VertexCount;
             indexCount += mesh.TriangleCount * 3;

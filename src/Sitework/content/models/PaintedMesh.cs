@@ -10,15 +10,23 @@ namespace Sitework.Content.Models;
 /// </summary>
 public sealed class PaintedMesh
 {
-    /// <summary>Parts narrower than this (the middle of their three extents, in metres) are left out of the far version.</summary>
+    /// <summary>Parts narrower than this (the middle of their three extents, in metres) are left out of the far version, long ones only when much thinner.</summary>
     public const float FarSmallestPart = 0.2f;
 
     /// <summary>From this many metres on the far version is drawn: a part left out is a pixel or two across there.</summary>
     public const float DefaultFarFrom = 60f;
 
+    /// <summary>
+    /// How many ever simpler versions a model has; each leaves out parts <see cref="FarStep"/> times as wide as the one
+    /// before and is drawn from <see cref="FarStep"/> times as far, so what it leaves out looks the same size.
+    /// </summary>
+    public const int FarVersions = 2;
+
+    public const float FarStep = 2.5f;
+
     /// <summary>Round parts are cut with this share of their sides in the far version, never fewer than <see cref="FarMinSegments"/>.</summary>
     private const int FarSegmentDivisor = 2;
-    private const int FarMinSegments = 6;
+    private const int FarMinSegments = 4;
 
     /// <summary>A far version must save at least this share of the triangles to be worth a second mesh.</summary>
     private const float FarWorthIfAtMost = 0.85f;
@@ -29,9 +37,16 @@ public sealed class PaintedMesh
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
 
-    public PaintedMesh() : this(far: new PaintedMesh(far: null)) { }
+    private readonly float smallestPart;
 
-    private PaintedMesh(PaintedMesh? far) => Far = far;
+    public PaintedMesh() : this(FarVersions, 0f) { }
+
+    private PaintedMesh(int simplerVersions, float smallestPart)
+    {
+        this.smallestPart = smallestPart;
+        float farSmallest = smallestPart == 0f ? FarSmallestPart : smallestPart * FarStep;
+        if (simplerVersions > 0) Far = new PaintedMesh(simplerVersions - 1, farSmallest);
+    }
 
     public int VertexCount => positions.Count;
 
@@ -39,15 +54,28 @@ public sealed class PaintedMesh
     /// The simpler model drawn from <see cref="FarFrom"/> on (null when this is one): every part goes into it too unless
     /// it is narrower than <see cref="FarSmallestPart"/>; a model adds parts here for shapes the far version draws its own way.
     /// </summary>
-    public PaintedMesh? Far { get; }
+    public PaintedMesh? Far { get; private set; }
 
-    /// <summary>Metres from the camera from which the far version is drawn.</summary>
-    public float FarFrom { get; set; } = DefaultFarFrom;
+    /// <summary>Metres from the camera from which the far version is drawn (its own far version from <see cref="FarStep"/> times that).</summary>
+    public float FarFrom
+    {
+        get => farFrom ?? DefaultFarFrom;
+        set => farFrom = value;
+    }
 
-    /// <summary>Adds parts to this model only, not to its far version (details the far version draws its own way).</summary>
+    private float? farFrom;
+
+    /// <summary>This version is drawn however far away: no simpler one after it.</summary>
+    public PaintedMesh KeepAtEveryDistance()
+    {
+        Far = null;
+        return this;
+    }
+
+    /// <summary>Adds parts to this model only, not to its far versions (details the far versions draw their own way).</summary>
     public PaintedMesh NearOnly(Action<PaintedMesh> parts)
     {
-        var near = new PaintedMesh(far: null);
+        var near = new PaintedMesh(0, 0f);
         parts(near);
         AddBuilt(near);
         return this;
@@ -64,12 +92,28 @@ public sealed class PaintedMesh
     }
 
     /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
-    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place) => Add(shape, shape, color, place);
-
-    /// <summary>Adds <paramref name="shape"/>, drawn as <paramref name="farShape"/> in the far version (if it is wide enough to be there).</summary>
-    private PaintedMesh Add(MeshData shape, MeshData farShape, Color color, Matrix4x4 place)
+    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place)
     {
-        if (Far != null && MiddleExtent(shape, place) >= FarSmallestPart) Far.Add(farShape, color, place);
+        if (Far != null && WideEnough(shape, place, Far.smallestPart)) Far.Add(shape, color, place);
+        return AddHere(shape, color, place);
+    }
+
+    /// <summary>
+    /// Adds a round part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version it is
+    /// wide enough for gets it with <see cref="FarSegments"/> of the sides before.
+    /// </summary>
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place)
+    {
+        var made = shape(segments);
+        if (Far != null && WideEnough(made, place, Far.smallestPart)) Far.AddRound(shape, FarSegments(segments), color, place);
+        return AddHere(made, color, place);
+    }
+
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Vector3 at, Vector3 eulerDegrees = default) =>
+        AddRound(shape, segments, color, Place(at, eulerDegrees));
+
+    private PaintedMesh AddHere(MeshData shape, Color color, Matrix4x4 place)
+    {
         Matrix4x4.Invert(place, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = place.GetDeterminant() < 0f;
@@ -125,13 +169,40 @@ public sealed class PaintedMesh
         Cylinder(radius, length, segments, color, Place(center, Vector3.Zero));
 
     private PaintedMesh Cylinder(float radius, float length, int segments, Color color, Matrix4x4 place) =>
-        Add(Meshes.Cylinder(radius, length, segments), Meshes.Cylinder(radius, length, FarSegments(segments)), color, place);
+        AddRound(sides => Meshes.Cylinder(radius, length, sides), segments, color, place);
+
+    /// <summary>An upright cone standing centred on <paramref name="center"/> (axis Y, point up).</summary>
+    public PaintedMesh Cone(Vector3 center, float radius, float height, Color color, int segments, Vector3 eulerDegrees = default) =>
+        AddRound(sides => Meshes.Cone(radius, height, sides), segments, color, center, eulerDegrees);
+
+    /// <summary>A sphere of <paramref name="rings"/> bands and <paramref name="segments"/> sides; far versions have fewer of both.</summary>
+    public PaintedMesh Sphere(Vector3 center, float radius, int rings, int segments, Color color, Vector3 eulerDegrees = default) =>
+        AddRound(sides => Meshes.Sphere(radius, FarRings(rings, segments, sides), sides), segments, color, center, eulerDegrees);
 
     /// <summary>Sides of a round part in the far version.</summary>
     public static int FarSegments(int segments) => Math.Min(segments, Math.Max(FarMinSegments, segments / FarSegmentDivisor));
 
-    /// <summary>The middle of the three extents of <paramref name="shape"/> placed by <paramref name="place"/>: a bar's thickness, a board's width.</summary>
-    private static float MiddleExtent(MeshData shape, Matrix4x4 place)
+    /// <summary>A sphere's bands cut in proportion to its sides, never under the two a sphere needs.</summary>
+    private static int FarRings(int rings, int segments, int sides) => Math.Max(MinSphereRings, rings * sides / segments);
+
+    private const int MinSphereRings = 2;
+
+    /// <summary>
+    /// Whether a part is wide enough for a version that leaves out parts under <paramref name="smallest"/>: by the middle
+    /// of its three extents (a bar's thickness, a board's width), or, for a long part (a mast, a beam, a trunk), by a
+    /// share of that, since a long line stays in sight when it is thin.
+    /// </summary>
+    private static bool WideEnough(MeshData shape, Matrix4x4 place, float smallest)
+    {
+        var (middle, largest) = Extents(shape, place);
+        return middle >= smallest || (largest >= LongPartRatio * smallest && middle >= smallest / ThinLongPartRatio);
+    }
+
+    private const float LongPartRatio = 3f;
+    private const float ThinLongPartRatio = 2.5f;
+
+    /// <summary>The middle and the largest of the three extents of <paramref name="shape"/> placed by <paramref name="place"/>.</summary>
+    private static (float Middle, float Largest) Extents(MeshData shape, Matrix4x4 place)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -144,7 +215,7 @@ public sealed class PaintedMesh
         var size = max - min;
         float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         float smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        return size.X + size.Y + size.Z - largest - smallest;
+        return (size.X + size.Y + size.Z - largest - smallest, largest);
     }
 
     /// <summary>A straight bar between two points with a square section (lattice members, rails, cables).</summary>
@@ -158,14 +229,38 @@ public sealed class PaintedMesh
             Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
     }
 
+    /// <summary>Like <see cref="Bar"/>, but with no faces on its ends (a blade or stalk whose foot is buried and whose tip is too small to see).</summary>
+    public PaintedMesh Blade(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1e-4f) return this;
+        var rotation = RotationFromY(along / length);
+        var sides = new MeshBuilder();
+        float half = thickness * 0.5f;
+        sides.AddRect(new Vector3(half, 0, 0), Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
+        sides.AddRect(new Vector3(-half, 0, 0), -Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
+        sides.AddRect(new Vector3(0, 0, half), Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
+        sides.AddRect(new Vector3(0, 0, -half), -Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
+        return Add(sides.Build("blade"), color, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
+    }
+
     /// <summary>The model as one mesh, with its far version when that saves enough triangles.</summary>
     public MeshData Build(string name)
     {
         var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
-        if (Far != null && Far.VertexCount > 0 && Far.indices.Count <= indices.Count * FarWorthIfAtMost)
+        // A far version hardly simpler than this one is skipped for the next one, drawn from where that one would be.
+        float from = FarFrom;
+        for (var far = Far; far != null; far = far.Far)
         {
-            mesh.Far = Far.Build(name + " far");
-            mesh.FarFrom = FarFrom;
+            far.farFrom ??= from * FarStep;
+            if (far.VertexCount > 0 && far.indices.Count <= indices.Count * FarWorthIfAtMost)
+            {
+                mesh.Far = far.Build(name + " far");
+                mesh.FarFrom = from;
+                break;
+            }
+            from = far.FarFrom;
         }
         return mesh;
     }

@@ -42,7 +42,7 @@ public sealed class MissionModels
         // A field holds a hundred and fifty of these: from a few dozen metres on, a few blades on a coarser clump read the same.
         m.FarFrom = WeedFarFrom;
         m.NearOnly(near => near.Add(Meshes.Sphere(1f, 3, 7), clump, clumpShape));
-        m.Far!.Add(Meshes.Sphere(1f, 2, 5), clump, clumpShape);
+        m.Far!.KeepAtEveryDistance().Add(Meshes.Sphere(1f, 2, 5), clump, clumpShape);
         int blades = 6 + variant;
         m.NearOnly(near =>
         {
@@ -53,7 +53,7 @@ public sealed class MissionModels
                 float height = 0.6f + (float)random.NextDouble() * 0.4f;
                 var tip = new Vector3(MathF.Cos(angle) * lean, height, MathF.Sin(angle) * lean);
                 near.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, i % 3 == 0 ? DryGrass : WeedGreen);
-                if (i % FarBladeEvery == 0) m.Far.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, i % 3 == 0 ? DryGrass : WeedGreen);
+                if (i % FarBladeEvery == 0) m.Far.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, i % 3 == 0 ? DryGrass : WeedGreen);
                 if (variant == 1 && i % 2 == 0) near.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), DryGrass * new Color(1.1f, 1f, 0.7f));
             }
             if (variant == 2)

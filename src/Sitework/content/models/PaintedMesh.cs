@@ -102,15 +102,15 @@ public sealed class PaintedMesh
     /// Adds a round part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version it is
     /// wide enough for gets it with <see cref="FarSegments"/> of the sides before.
     /// </summary>
-    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place)
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place, int fewestSides = FarMinSegments)
     {
         var made = shape(segments);
-        if (Far != null && WideEnough(made, place, Far.smallestPart)) Far.AddRound(shape, FarSegments(segments), color, place);
+        if (Far != null && WideEnough(made, place, Far.smallestPart)) Far.AddRound(shape, FarSegments(segments, fewestSides), color, place, fewestSides);
         return AddHere(made, color, place);
     }
 
-    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Vector3 at, Vector3 eulerDegrees = default) =>
-        AddRound(shape, segments, color, Place(at, eulerDegrees));
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Vector3 at, Vector3 eulerDegrees = default, int fewestSides = FarMinSegments) =>
+        AddRound(shape, segments, color, Place(at, eulerDegrees), fewestSides);
 
     private PaintedMesh AddHere(MeshData shape, Color color, Matrix4x4 place)
     {
@@ -177,15 +177,17 @@ public sealed class PaintedMesh
 
     /// <summary>A sphere of <paramref name="rings"/> bands and <paramref name="segments"/> sides; far versions have fewer of both.</summary>
     public PaintedMesh Sphere(Vector3 center, float radius, int rings, int segments, Color color, Vector3 eulerDegrees = default) =>
-        AddRound(sides => Meshes.Sphere(radius, FarRings(rings, segments, sides), sides), segments, color, center, eulerDegrees);
+        AddRound(sides => Meshes.Sphere(radius, FarRings(rings, segments, sides), sides), segments, color, center, eulerDegrees, FarMinSphereSides);
 
     /// <summary>Sides of a round part in the far version.</summary>
-    public static int FarSegments(int segments) => Math.Min(segments, Math.Max(FarMinSegments, segments / FarSegmentDivisor));
+    public static int FarSegments(int segments, int fewestSides = FarMinSegments) =>
+        Math.Min(segments, Math.Max(fewestSides, segments / FarSegmentDivisor));
 
-    /// <summary>A sphere's bands cut in proportion to its sides, never under the two a sphere needs.</summary>
-    private static int FarRings(int rings, int segments, int sides) => Math.Max(MinSphereRings, rings * sides / segments);
+    /// <summary>A sphere's bands cut in proportion to its sides, never under three (fewer makes a diamond of a treetop).</summary>
+    private static int FarRings(int rings, int segments, int sides) => Math.Min(rings, Math.Max(FarMinSphereRings, rings * sides / segments));
 
-    private const int MinSphereRings = 2;
+    private const int FarMinSphereRings = 3;
+    private const int FarMinSphereSides = 5;
 
     /// <summary>
     /// Whether a part is wide enough for a version that leaves out parts under <paramref name="smallest"/>: by the middle

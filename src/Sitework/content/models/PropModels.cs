@@ -23,13 +23,9 @@ public sealed class PropModels
     {
         var s = ContainerSize;
         m.Box(new Vector3(0f, s.Y * 0.5f, 0f), s, paint);
-        // The ribs are a shade of the paint a pixel or two wide from a few dozen metres: far off the box alone reads the same.
-        m.NearOnly(near =>
-        {
-            for (float z = -s.Z * 0.5f + 0.4f; z < s.Z * 0.5f - 0.2f; z += 0.5f)
-                foreach (float x in new[] { -s.X * 0.5f, s.X * 0.5f })
-                    near.Box(new Vector3(x, s.Y * 0.5f, z), new Vector3(0.08f, s.Y * 0.92f, 0.18f), paint * new Color(0.85f, 0.85f, 0.85f));
-        });
+        for (float z = -s.Z * 0.5f + 0.4f; z < s.Z * 0.5f - 0.2f; z += 0.5f)
+            foreach (float x in new[] { -s.X * 0.5f, s.X * 0.5f })
+                m.Box(new Vector3(x, s.Y * 0.5f, z), new Vector3(0.08f, s.Y * 0.92f, 0.18f), paint * new Color(0.85f, 0.85f, 0.85f));
         m.Box(new Vector3(0f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(s.X * 0.96f, s.Y * 0.94f, 0.06f), paint * new Color(0.8f, 0.8f, 0.8f));
         foreach (float x in new[] { -0.3f, 0.3f })
             m.Box(new Vector3(x, s.Y * 0.5f, s.Z * 0.5f + 0.05f), new Vector3(0.05f, s.Y * 0.85f, 0.05f), SitePalette.DarkSteel);

@@ -53,8 +53,14 @@ public sealed class MissionModels
                 float height = 0.6f + (float)random.NextDouble() * 0.4f;
                 var tip = new Vector3(MathF.Cos(angle) * lean, height, MathF.Sin(angle) * lean);
                 near.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, i % 3 == 0 ? DryGrass : WeedGreen);
-                if (i % FarBladeEvery == 0) m.Far.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, i % 3 == 0 ? DryGrass : WeedGreen);
-                if (variant == 1 && i % 2 == 0) near.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), DryGrass * new Color(1.1f, 1f, 0.7f));
+                bool far = i % FarBladeEvery == 0;
+                if (far) m.Far.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, i % 3 == 0 ? DryGrass : WeedGreen);
+                if (variant == 1 && i % 2 == 0)
+                {
+                    var head = DryGrass * new Color(1.1f, 1f, 0.7f);
+                    near.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), head);
+                    if (far) m.Far.Box(tip, new Vector3(0.07f, 0.14f, 0.07f) * FarBladeWidening, head, BoxFaces.All & ~BoxFaces.Bottom);
+                }
             }
             if (variant == 2)
             {
@@ -66,9 +72,9 @@ public sealed class MissionModels
         return m;
     });
 
-    private const float WeedFarFrom = 25f;
+    private const float WeedFarFrom = 40f;
     private const int FarBladeEvery = 2;
-    private const float FarBladeWidening = 1.3f;
+    private const float FarBladeWidening = 1.6f;
 
     /// <summary>Broken concrete, bricks and a bent bar, about a metre across.</summary>
     public MeshData Rubble(int variant) => Get("rubble " + variant, m =>

@@ -5,7 +5,8 @@ namespace Sitework.Platform.Rendering;
 /// <summary>
 /// Merges props that never move into one mesh per material and area at scene build, because every draw call is costly
 /// on a software GPU. The merged meshes become children of the group's root, in its local space, so the group
-/// still follows the root's activation; the original renderers are switched off (their colliders stay).
+/// still follows the root's activation; the original renderers are switched off (their colliders stay). What physics
+/// moves is left as it is. Props with simpler far versions give their batch far versions too.
 /// </summary>
 public static class StaticBatcher
 {
@@ -24,7 +25,8 @@ public static class StaticBatcher
         var order = new List<(Material Material, int, int)>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (!renderer.Enabled || renderer.Mesh == null || renderer.SharedMaterial == null || !ActiveUpTo(renderer.GameObject, root)) continue;
+            if (!renderer.Enabled || renderer.Mesh == null || renderer.SharedMaterial == null || !ActiveUpTo(renderer.GameObject, root)
+                || MovesUnder(renderer.GameObject, root)) continue;
             var at = renderer.Transform.Position;
             var key = (renderer.SharedMaterial, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
@@ -54,6 +56,14 @@ public static class StaticBatcher
             foreach (var member in members) member.Enabled = false;
         }
         return made;
+    }
+
+    /// <summary>Whether physics carries the object, or an object between it and the root: a merged copy would stay behind.</summary>
+    private static bool MovesUnder(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t != null && t != root.Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<Physics.Rigidbody>() != null) return true;
+        return false;
     }
 
     private static bool ActiveUpTo(SceneObject obj, SceneObject root)

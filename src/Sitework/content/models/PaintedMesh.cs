@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Sitework.Platform.Rendering;
 
 namespace Sitework.Content.Models;
@@ -94,8 +95,24 @@ public sealed class PaintedMesh
     /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
     public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place)
     {
-        if (Far != null && WideEnough(shape, place, Far.smallestPart)) Far.Add(shape, color, place);
-        return AddHere(shape, color, place);
+        int firstVertex = positions.Count, firstIndex = indices.Count;
+        AddHere(shape, color, place);
+        if (Far != null) Far.CopyIfWideEnough(this, firstVertex, firstIndex, Extents(shape, place));
+        return this;
+    }
+
+    /// <summary>Takes the part <paramref name="from"/> has just added, already placed, if it is wide enough for this version.</summary>
+    private void CopyIfWideEnough(PaintedMesh from, int firstVertex, int firstIndex, (float Middle, float Largest) extents)
+    {
+        if (!WideEnough(extents, smallestPart)) return;
+        int mine = positions.Count, myFirstIndex = indices.Count;
+        int count = from.positions.Count - firstVertex;
+        positions.AddRange(CollectionsMarshal.AsSpan(from.positions).Slice(firstVertex, count));
+        normals.AddRange(CollectionsMarshal.AsSpan(from.normals).Slice(firstVertex, count));
+        uvs.AddRange(CollectionsMarshal.AsSpan(from.uvs).Slice(firstVertex, count));
+        colors.AddRange(CollectionsMarshal.AsSpan(from.colors).Slice(firstVertex, count));
+        for (int i = firstIndex; i < from.indices.Count; i++) indices.Add(from.indices[i] - firstVertex + mine);
+        Far?.CopyIfWideEnough(this, mine, myFirstIndex, extents);
     }
 
     /// <summary>
@@ -194,23 +211,35 @@ public sealed class PaintedMesh
     /// of its three extents (a bar's thickness, a board's width), or, for a long part (a mast, a beam, a trunk), by a
     /// share of that, since a long line stays in sight when it is thin.
     /// </summary>
-    private static bool WideEnough(MeshData shape, Matrix4x4 place, float smallest)
+    private static bool WideEnough(MeshData shape, Matrix4x4 place, float smallest) => WideEnough(Extents(shape, place), smallest);
+
+    private static bool WideEnough((float Middle, float Largest) extents, float smallest)
     {
-        var (middle, largest) = Extents(shape, place);
+        var (middle, largest) = extents;
         return middle >= smallest || (largest >= LongPartRatio * smallest && middle >= smallest / ThinLongPartRatio);
     }
 
     private const float LongPartRatio = 3f;
+    private const int BoxCorners = 8;
     private const float ThinLongPartRatio = 2.5f;
 
     /// <summary>The middle and the largest of the three extents of <paramref name="shape"/> placed by <paramref name="place"/>.</summary>
     private static (float Middle, float Largest) Extents(MeshData shape, Matrix4x4 place)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        // The box around the shape's own box carried by the matrix: eight corners moved instead of every vertex.
+        var ownMin = new Vector3(float.MaxValue);
+        var ownMax = new Vector3(float.MinValue);
         foreach (var p in shape.Positions)
         {
-            var at = Vector3.Transform(p, place);
+            ownMin = Vector3.Min(ownMin, p);
+            ownMax = Vector3.Max(ownMax, p);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < BoxCorners; corner++)
+        {
+            var at = Vector3.Transform(new Vector3((corner & 1) == 0 ? ownMin.X : ownMax.X, (corner & 2) == 0 ? ownMin.Y : ownMax.Y,
+                (corner & 4) == 0 ? ownMin.Z : ownMax.Z), place);
             min = Vector3.Min(min, at);
             max = Vector3.Max(max, at);
         }

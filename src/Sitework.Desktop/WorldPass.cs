@@ -132,7 +132,10 @@ internal sealed class WorldPass : IDisposable
             // Buckets are emptied as they are drawn, so an empty one is not listed for this camera yet.
             if (bucket.Count == 0) (material.Transparent ? transparent : opaque).Add(bucket);
             bucket.LastUsedFrame = frame;
-            bucket.Add(Handedness.ToRightHandedColumnMatrix(matrix), Vector3.Distance(eye, bounds.Center));
+            // Opaque groups go by their farthest point: the wide ground and road planes come last, after the props and
+            // yards standing on them, so where those cover them their pixels fail the depth test before they are shaded.
+            float distance = Vector3.Distance(eye, bounds.Center);
+            bucket.Add(Handedness.ToRightHandedColumnMatrix(matrix), material.Transparent ? distance : distance + bounds.Radius);
         }
     }
 

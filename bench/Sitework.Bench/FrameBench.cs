@@ -58,11 +58,11 @@ public static class FrameBench
     }
 
     private sealed record Figures(int Mission, double Ratio, double MissionMedian, double MissionP99, double EmptyMedian,
-        double Triangles, double DrawCalls, string Load)
+        double Triangles, double DrawCalls, double MainCpu, double ProcessCpu, double BareMainCpu, double BareProcessCpu, string Load)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"frame: mission {Mission}: {Ratio:0.00}x, median {MissionMedian:0.00} ms, p99 {MissionP99:0.00} ms, bare {EmptyMedian:0.00} ms; " +
-            $"{Triangles:0} triangles, {DrawCalls:0} draw calls; {Load}");
+            $"{Triangles:0} triangles, {DrawCalls:0} draw calls; CPU per frame {MainCpu:0.00} ms main thread, {ProcessCpu:0.00} ms all threads (bare {BareMainCpu:0.00}, {BareProcessCpu:0.00}); {Load}");
     }
 
     private static Figures Mission(GameRuntime game, DesktopHost host, int level)
@@ -82,11 +82,19 @@ public static class FrameBench
         var triangles = new List<double>();
         var drawCalls = new List<double>();
         var loads = new List<string>();
+        var mainCpu = new List<double>();
+        var processCpu = new List<double>();
+        var bareMainCpu = new List<double>();
+        var bareProcessCpu = new List<double>();
         for (int round = 0; round < Alternations; round++)
         {
             var empty = new FrameTimes();
+            double bareThread = CpuClock.ThreadMs, bareProcess = CpuClock.ProcessMs;
             for (int i = 0; i < EmptyFrames; i++) empty.Time(DesktopHost.ShowEmptyFrame);
+            bareMainCpu.Add((CpuClock.ThreadMs - bareThread) / EmptyFrames);
+            bareProcessCpu.Add((CpuClock.ProcessMs - bareProcess) / EmptyFrames);
             var frames = new FrameTimes();
+            double threadStart = CpuClock.ThreadMs, processStart = CpuClock.ProcessMs;
             for (int i = 0; i < MissionFrames; i++)
             {
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -97,12 +105,15 @@ public static class FrameBench
                 triangles.Add(host.LastStats.Triangles);
                 drawCalls.Add(host.LastStats.DrawCalls);
             }
+            mainCpu.Add((CpuClock.ThreadMs - threadStart) / MissionFrames);
+            processCpu.Add((CpuClock.ProcessMs - processStart) / MissionFrames);
             ratios.Add(frames.Median / empty.Median);
             missionMedians.Add(frames.Median);
             emptyMedians.Add(empty.Median);
             loads.Add(MachineLoad.Now());
         }
         return new Figures(level, FrameTimes.MedianOf(ratios), FrameTimes.MedianOf(missionMedians), all.P99, FrameTimes.MedianOf(emptyMedians),
-            FrameTimes.MedianOf(triangles), FrameTimes.MedianOf(drawCalls), loads[^1]);
+            FrameTimes.MedianOf(triangles), FrameTimes.MedianOf(drawCalls), FrameTimes.MedianOf(mainCpu), FrameTimes.MedianOf(processCpu),
+            FrameTimes.MedianOf(bareMainCpu), FrameTimes.MedianOf(bareProcessCpu), loads[^1]);
     }
 }

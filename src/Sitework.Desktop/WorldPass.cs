@@ -35,6 +35,7 @@ internal sealed class WorldPass : IDisposable
     private readonly List<DrawBucket> opaque = new();
     private readonly List<DrawBucket> transparent = new();
     private readonly List<(MeshData, Material)> stale = new();
+    private static readonly IComparer<DrawBucket> NearToFar = Comparer<DrawBucket>.Create((a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
     private static readonly IComparer<DrawBucket> FarToNear = Comparer<DrawBucket>.Create((a, b) => b.NearestDistance.CompareTo(a.NearestDistance));
 
     public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader)
@@ -59,6 +60,8 @@ internal sealed class WorldPass : IDisposable
         // Raylib blends everything; opaque geometry needs no read of the colour buffer, which a software GPU feels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // Near to far, so what is hidden behind near props fails the depth test before it is shaded.
+        opaque.Sort(NearToFar);
         foreach (var bucket in opaque) DrawBucketed(bucket, frame);
         Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
@@ -84,10 +87,13 @@ internal sealed class WorldPass : IDisposable
             var mesh = renderers[i].Mesh;
             var material = renderers[i].SharedMaterial;
             if (mesh == null || material == null) continue;
-            meshes.Get(mesh, frame);
             if (material.MainTexture != null) textures.Get(material.MainTexture, frame);
-            var key = (mesh, material);
-            if (!buckets.ContainsKey(key)) buckets[key] = new DrawBucket(mesh, material) { LastUsedFrame = frame };
+            for (var version = mesh; version != null; version = version.Far)
+            {
+                meshes.Get(version, frame);
+                var key = (version, material);
+                if (!buckets.ContainsKey(key)) buckets[key] = new DrawBucket(version, material) { LastUsedFrame = frame };
+            }
         }
     }
 
@@ -98,6 +104,7 @@ internal sealed class WorldPass : IDisposable
         opaque.Clear();
         transparent.Clear();
         var frustum = ViewFrustum.For(camera);
+        var detail = DetailPicker.For(camera);
         var eye = camera.Transform.Position;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -113,13 +120,22 @@ internal sealed class WorldPass : IDisposable
                 Stats.Culled++;
                 continue;
             }
+            var drawn = detail.Pick(mesh, bounds);
+            if (drawn == null)
+            {
+                Stats.Culled++;
+                continue;
+            }
             Stats.Visible++;
-            var key = (mesh, material);
-            if (!buckets.TryGetValue(key, out var bucket)) buckets[key] = bucket = new DrawBucket(mesh, material);
+            var key = (drawn, material);
+            if (!buckets.TryGetValue(key, out var bucket)) buckets[key] = bucket = new DrawBucket(drawn, material);
             // Buckets are emptied as they are drawn, so an empty one is not listed for this camera yet.
             if (bucket.Count == 0) (material.Transparent ? transparent : opaque).Add(bucket);
             bucket.LastUsedFrame = frame;
-            bucket.Add(Handedness.ToRightHandedColumnMatrix(matrix), Vector3.Distance(eye, bounds.Center));
+            // Opaque groups go by their farthest point: the wide ground and road planes come last, after the props and
+            // yards standing on them, so where those cover them their pixels fail the depth test before they are shaded.
+            float distance = Vector3.Distance(eye, bounds.Center);
+            bucket.Add(Handedness.ToRightHandedColumnMatrix(matrix), material.Transparent ? distance : distance + bounds.Radius);
         }
     }
 

@@ -82,6 +82,15 @@ public sealed class MeshData
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A simpler stand-in drawn instead once the mesh's bounding sphere is more than <see cref="FarFrom"/> from the
+    /// camera (details too fine to see there left out); null to draw this mesh at every distance.
+    /// </summary>
+    public MeshData? Far { get; set; }
+
+    /// <summary>Metres from the camera to the bounding sphere beyond which <see cref="Far"/> is drawn.</summary>
+    public float FarFrom { get; set; }
+
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
     {

@@ -5,7 +5,8 @@ namespace Sitework.Platform.Rendering;
 /// <summary>
 /// Merges props that never move into one mesh per material and area at scene build, because every draw call is costly
 /// on a software GPU. The merged meshes become children of the group's root, in its local space, so the group
-/// still follows the root's activation; the original renderers are switched off (their colliders stay).
+/// still follows the root's activation; the original renderers are switched off (their colliders stay). What physics
+/// moves is left as it is. Props with simpler far versions give their batch far versions too.
 /// </summary>
 public static class StaticBatcher
 {
@@ -26,7 +27,8 @@ public static class StaticBatcher
         var order = new List<(Material Material, int, int)>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (!renderer.Enabled || renderer.Mesh == null || renderer.SharedMaterial == null || !ActiveUpTo(renderer.GameObject, root)) continue;
+            if (!renderer.Enabled || renderer.Mesh == null || renderer.SharedMaterial == null || !ActiveUpTo(renderer.GameObject, root)
+                || MovesUnder(renderer.GameObject, root)) continue;
             var at = renderer.Transform.Position;
             var key = (renderer.SharedMaterial, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
@@ -58,6 +60,14 @@ public static class StaticBatcher
         return made;
     }
 
+    /// <summary>Whether physics carries the object, or an object between it and the root: a merged copy would stay behind.</summary>
+    private static bool MovesUnder(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t != null && t != root.Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<Physics.Rigidbody>() != null) return true;
+        return false;
+    }
+
     private static bool ActiveUpTo(SceneObject obj, SceneObject root)
     {
         for (var t = obj.Transform; t != null && t != root.Transform; t = t.Parent)
@@ -79,23 +89,54 @@ public static class StaticBatcher
                 vertices += count;
                 end++;
             }
-            if (vertices > 0) yield return MergeRange(members, first, end, worldToRoot, $"{name} batch {part++}");
+            if (vertices > 0)
+            {
+                var merged = MergeRange(members, first, end, worldToRoot, 0f, $"{name} batch {part}");
+                // Props with simpler far versions make far versions of their batch: one from each distance where a member
+                // switches, holding every member as it would be drawn alone from there, drawn once the whole cell is that far.
+                var nearer = merged;
+                int level = 1;
+                foreach (float farFrom in SwitchDistances(members, first, end))
+                {
+                    nearer.Far = MergeRange(members, first, end, worldToRoot, farFrom, $"{name} batch {part} far {level++}");
+                    nearer.FarFrom = farFrom;
+                    nearer = nearer.Far;
+                }
+                part++;
+                yield return merged;
+            }
             first = end;
         }
+    }
+
+    /// <summary>Every distance, nearest first, from which a member of members[first..end) is drawn simpler.</summary>
+    private static SortedSet<float> SwitchDistances(List<MeshRenderer> members, int first, int end)
+    {
+        var distances = new SortedSet<float>();
+        for (int m = first; m < end; m++)
+            for (var mesh = members[m].Mesh!; mesh.Far != null; mesh = mesh.Far) distances.Add(mesh.FarFrom);
+        return distances;
+    }
+
+    /// <summary>The version of <paramref name="mesh"/> drawn from <paramref name="distance"/> on (0: the mesh itself).</summary>
+    private static MeshData VersionFrom(MeshData mesh, float distance)
+    {
+        while (mesh.Far != null && distance >= mesh.FarFrom) mesh = mesh.Far;
+        return mesh;
     }
 
     /// <summary>
     /// One merged mesh of members[first..end), filled when first read (headless, never): each member's mesh and its
     /// place in the root's space are taken now, so moving a member afterwards does not move its merged copy.
     /// </summary>
-    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, string name)
+    private static MeshData MergeRange(List<MeshRenderer> members, int first, int end, Matrix4x4 worldToRoot, float from, string name)
     {
         var parts = new (MeshData Mesh, Matrix4x4 ToRoot)[end - first];
         int vertexCount = 0, indexCount = 0;
         bool anyColors = false;
         for (int m = first; m < end; m++)
         {
-            var mesh = members[m].Mesh!;
+            var mesh = VersionFrom(members[m].Mesh!, from);
             parts[m - first] = (mesh, members[m].Transform.LocalToWorldMatrix * worldToRoot);
             vertexCount += mesh.VertexCount;
             indexCount += mesh.TriangleCount * 3;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Content;
 using Sitework.Platform;
+using Sitework.Platform.Physics;
 using Sitework.Platform.Rendering;
 
 namespace Sitework.Tests.Rendering;
@@ -148,5 +149,83 @@ public class StaticBatcherTests
         Assert.Equal(4.5f, mesh.Positions.Max(p => p.X), 3);
         Assert.True(mesh.IsFilled);
         Assert.Equal(2f, mesh.Bounds.Center.X, 3);
+    }
+
+    /// <summary>A prop 1 m across whose far version (a flat slab) is drawn from <paramref name="farFrom"/> metres.</summary>
+    private static MeshData WithFar(float farFrom, string name)
+    {
+        var near = new MeshBuilder().AddSphere(Vector3.Zero, 0.5f, 6, 10).Build(name);
+        near.Far = Meshes.Box(1f, 0.1f, 1f);
+        near.FarFrom = farFrom;
+        return near;
+    }
+
+    private static IEnumerable<Vector3> WorldCorners(MeshRenderer r) => r.Mesh!.Positions.Select(p => r.Transform.TransformPoint(p));
+
+    [Fact]
+    public void ABatchSwitchesAtEachDistanceAMemberDoesAndHoldsEveryMemberAsItWouldBeDrawnAlone()
+    {
+        var group = t.Create("group");
+        var early = Prop(group, yellow, new Vector3(1, 0, 1));
+        early.Mesh = WithFar(40f, "early");
+        var late = Prop(group, yellow, new Vector3(5, 0, 1));
+        late.Mesh = WithFar(90f, "late");
+        var plain = Prop(group, yellow, new Vector3(9, 0, 1));
+        var (earlyNear, lateNear, box) = (early.Mesh, late.Mesh, plain.Mesh!);
+
+        var batch = Assert.Single(StaticBatcher.Combine(group)).Mesh!;
+        t.Frames(1);
+
+        Assert.Equal(earlyNear.VertexCount + lateNear.VertexCount + box.VertexCount, batch.VertexCount);
+        var from40 = batch.Far!;
+        Assert.Equal(40f, batch.FarFrom);
+        Assert.Equal(earlyNear.Far!.VertexCount + lateNear.VertexCount + box.VertexCount, from40.VertexCount);
+        var from90 = from40.Far!;
+        Assert.Equal(90f, from40.FarFrom);
+        Assert.Equal(earlyNear.Far.VertexCount + lateNear.Far!.VertexCount + box.VertexCount, from90.VertexCount);
+        Assert.Null(from90.Far);
+    }
+
+    [Fact]
+    public void AFarBatchDrawsEachMembersFarVersionWhereThatMemberStands()
+    {
+        var group = t.Create("group");
+        group.Transform.Position = new Vector3(0f, 0f, 20f);
+        var a = Prop(group, yellow, new Vector3(2, 0, 22));
+        var b = Prop(group, yellow, new Vector3(7, 1, 24));
+        a.Mesh = b.Mesh = WithFar(60f, "prop");
+        var expected = new[] { a, b }.SelectMany(m => m.Mesh!.Far!.Positions.Select(p => m.Transform.TransformPoint(p))).ToList();
+
+        var holder = Assert.Single(StaticBatcher.Combine(group));
+        var far = holder.Mesh!.Far!;
+        t.Frames(1);
+
+        var drawn = far.Positions.Select(p => holder.Transform.TransformPoint(p)).ToList();
+        Assert.Equal(expected.Count, drawn.Count);
+        for (int i = 0; i < drawn.Count; i++) Assert.True(Vector3.Distance(expected[i], drawn[i]) < 1e-4f, $"vertex {i} moved");
+        Assert.Equal(7.5f, WorldCorners(holder).Max(p => p.X), 3);
+    }
+
+    [Fact]
+    public void WhatPhysicsMovesIsNeverMergedAndStillDrawsWhereItGoes()
+    {
+        var group = t.Create("group");
+        Prop(group, yellow, new Vector3(0, 0, 0));
+        Prop(group, yellow, new Vector3(3, 0, 0));
+        var falling = Prop(group, yellow, new Vector3(6, 5, 0));
+        falling.GameObject.AddComponent<Rigidbody>();
+        var cart = group.CreateChild("cart");
+        cart.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var onCart = Prop(cart, yellow, new Vector3(9, 0, 0));
+
+        var batch = Assert.Single(StaticBatcher.Combine(group));
+        t.Seconds(0.5f);
+
+        Assert.Equal(2 * falling.Mesh!.VertexCount, batch.Mesh!.VertexCount);
+        Assert.True(falling.Enabled);
+        Assert.True(onCart.Enabled);
+        Assert.True(falling.Transform.Position.Y < 5f, "the falling prop falls");
+        Assert.Contains(falling, RenderWorld.For(t.Engine).Renderers);
+        Assert.Contains(onCart, RenderWorld.For(t.Engine).Renderers);
     }
 }

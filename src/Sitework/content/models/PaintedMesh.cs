@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Sitework.Platform.Rendering;
 
 namespace Sitework.Content.Models;
@@ -10,16 +11,125 @@ namespace Sitework.Content.Models;
 /// </summary>
 public sealed class PaintedMesh
 {
+    /// <summary>Parts narrower than this (the middle of their three extents, in metres) are left out of the far version, long ones only when much thinner.</summary>
+    public const float FarSmallestPart = 0.2f;
+
+    /// <summary>From this many metres on the far version is drawn: a part left out is a pixel or two across there.</summary>
+    public const float DefaultFarFrom = 60f;
+
+    /// <summary>
+    /// How many ever simpler versions a model has; each leaves out parts <see cref="FarStep"/> times as wide as the one
+    /// before and is drawn from <see cref="FarStep"/> times as far, so what it leaves out looks the same size.
+    /// </summary>
+    public const int FarVersions = 2;
+
+    public const float FarStep = 2.5f;
+
+    /// <summary>Round parts are cut with this share of their sides in the far version, never fewer than <see cref="FarMinSegments"/>.</summary>
+    private const int FarSegmentDivisor = 2;
+    private const int FarMinSegments = 4;
+
+    /// <summary>A far version must save at least this share of the triangles to be worth a second mesh.</summary>
+    private const float FarWorthIfAtMost = 0.85f;
+
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
 
+    private readonly float smallestPart;
+
+    public PaintedMesh() : this(FarVersions, 0f) { }
+
+    private PaintedMesh(int simplerVersions, float smallestPart)
+    {
+        this.smallestPart = smallestPart;
+        float farSmallest = smallestPart == 0f ? FarSmallestPart : smallestPart * FarStep;
+        if (simplerVersions > 0) Far = new PaintedMesh(simplerVersions - 1, farSmallest);
+    }
+
     public int VertexCount => positions.Count;
+
+    /// <summary>
+    /// The simpler model drawn from <see cref="FarFrom"/> on (null when this is one): every part goes into it too unless
+    /// it is narrower than <see cref="FarSmallestPart"/>; a model adds parts here for shapes the far version draws its own way.
+    /// </summary>
+    public PaintedMesh? Far { get; private set; }
+
+    /// <summary>Metres from the camera from which the far version is drawn (its own far version from <see cref="FarStep"/> times that).</summary>
+    public float FarFrom
+    {
+        get => farFrom ?? DefaultFarFrom;
+        set => farFrom = value;
+    }
+
+    private float? farFrom;
+
+    /// <summary>This version is drawn however far away: no simpler one after it.</summary>
+    public PaintedMesh KeepAtEveryDistance()
+    {
+        Far = null;
+        return this;
+    }
+
+    /// <summary>Adds parts to this model only, not to its far versions (details the far versions draw their own way).</summary>
+    public PaintedMesh NearOnly(Action<PaintedMesh> parts)
+    {
+        var near = new PaintedMesh(0, 0f);
+        parts(near);
+        AddBuilt(near);
+        return this;
+    }
+
+    private void AddBuilt(PaintedMesh parts)
+    {
+        int first = positions.Count;
+        positions.AddRange(parts.positions);
+        normals.AddRange(parts.normals);
+        uvs.AddRange(parts.uvs);
+        colors.AddRange(parts.colors);
+        foreach (int i in parts.indices) indices.Add(first + i);
+    }
 
     /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
     public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place)
+    {
+        int firstVertex = positions.Count, firstIndex = indices.Count;
+        AddHere(shape, color, place);
+        if (Far != null) Far.CopyIfWideEnough(this, firstVertex, firstIndex, Extents(shape, place));
+        return this;
+    }
+
+    /// <summary>Takes the part <paramref name="from"/> has just added, already placed, if it is wide enough for this version.</summary>
+    private void CopyIfWideEnough(PaintedMesh from, int firstVertex, int firstIndex, (float Middle, float Largest) extents)
+    {
+        if (!WideEnough(extents, smallestPart)) return;
+        int mine = positions.Count, myFirstIndex = indices.Count;
+        int count = from.positions.Count - firstVertex;
+        positions.AddRange(CollectionsMarshal.AsSpan(from.positions).Slice(firstVertex, count));
+        normals.AddRange(CollectionsMarshal.AsSpan(from.normals).Slice(firstVertex, count));
+        uvs.AddRange(CollectionsMarshal.AsSpan(from.uvs).Slice(firstVertex, count));
+        colors.AddRange(CollectionsMarshal.AsSpan(from.colors).Slice(firstVertex, count));
+        for (int i = firstIndex; i < from.indices.Count; i++) indices.Add(from.indices[i] - firstVertex + mine);
+        Far?.CopyIfWideEnough(this, mine, myFirstIndex, extents);
+    }
+
+    /// <summary>
+    /// Adds a round part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version it is
+    /// wide enough for gets it with <see cref="FarSegments"/> of the sides before.
+    /// </summary>
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place, int fewestSides = FarMinSegments)
+    {
+        var made = shape(segments);
+        if (Far != null && WideEnough(made, place, Far.smallestPart)) Far.AddRound(shape, FarSegments(segments, fewestSides), color, place, fewestSides);
+        return AddHere(made, color, place);
+    }
+
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Vector3 at, Vector3 eulerDegrees = default, int fewestSides = FarMinSegments) =>
+        AddRound(shape, segments, color, Place(at, eulerDegrees), fewestSides);
+
+    private PaintedMesh AddHere(MeshData shape, Color color, Matrix4x4 place)
     {
         Matrix4x4.Invert(place, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -66,14 +176,78 @@ public sealed class PaintedMesh
 
     /// <summary>A cylinder lying along X (axles, pipes, drums).</summary>
     public PaintedMesh CylinderX(Vector3 center, float radius, float length, Color color, int segments = 10) =>
-        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(0f, 0f, 90f)));
+        Cylinder(radius, length, segments, color, Place(center, new Vector3(0f, 0f, 90f)));
 
     /// <summary>A cylinder lying along Z.</summary>
     public PaintedMesh CylinderZ(Vector3 center, float radius, float length, Color color, int segments = 10) =>
-        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, new Vector3(90f, 0f, 0f)));
+        Cylinder(radius, length, segments, color, Place(center, new Vector3(90f, 0f, 0f)));
 
     public PaintedMesh CylinderY(Vector3 center, float radius, float length, Color color, int segments = 10) =>
-        Add(Meshes.Cylinder(radius, length, segments), color, Place(center, Vector3.Zero));
+        Cylinder(radius, length, segments, color, Place(center, Vector3.Zero));
+
+    private PaintedMesh Cylinder(float radius, float length, int segments, Color color, Matrix4x4 place) =>
+        AddRound(sides => Meshes.Cylinder(radius, length, sides), segments, color, place);
+
+    /// <summary>An upright cone standing centred on <paramref name="center"/> (axis Y, point up).</summary>
+    public PaintedMesh Cone(Vector3 center, float radius, float height, Color color, int segments, Vector3 eulerDegrees = default) =>
+        AddRound(sides => Meshes.Cone(radius, height, sides), segments, color, center, eulerDegrees);
+
+    /// <summary>A sphere of <paramref name="rings"/> bands and <paramref name="segments"/> sides; far versions have fewer of both.</summary>
+    public PaintedMesh Sphere(Vector3 center, float radius, int rings, int segments, Color color, Vector3 eulerDegrees = default) =>
+        AddRound(sides => Meshes.Sphere(radius, FarRings(rings, segments, sides), sides), segments, color, center, eulerDegrees, FarMinSphereSides);
+
+    /// <summary>Sides of a round part in the far version.</summary>
+    public static int FarSegments(int segments, int fewestSides = FarMinSegments) =>
+        Math.Min(segments, Math.Max(fewestSides, segments / FarSegmentDivisor));
+
+    /// <summary>A sphere's bands cut in proportion to its sides, never under three (fewer makes a diamond of a treetop).</summary>
+    private static int FarRings(int rings, int segments, int sides) => Math.Min(rings, Math.Max(FarMinSphereRings, rings * sides / segments));
+
+    private const int FarMinSphereRings = 3;
+    private const int FarMinSphereSides = 5;
+
+    /// <summary>
+    /// Whether a part is wide enough for a version that leaves out parts under <paramref name="smallest"/>: by the middle
+    /// of its three extents (a bar's thickness, a board's width), or, for a long part (a mast, a beam, a trunk), by a
+    /// share of that, since a long line stays in sight when it is thin.
+    /// </summary>
+    private static bool WideEnough(MeshData shape, Matrix4x4 place, float smallest) => WideEnough(Extents(shape, place), smallest);
+
+    private static bool WideEnough((float Middle, float Largest) extents, float smallest)
+    {
+        var (middle, largest) = extents;
+        return middle >= smallest || (largest >= LongPartRatio * smallest && middle >= smallest / ThinLongPartRatio);
+    }
+
+    private const float LongPartRatio = 3f;
+    private const int BoxCorners = 8;
+    private const float ThinLongPartRatio = 2.5f;
+
+    /// <summary>The middle and the largest of the three extents of <paramref name="shape"/> placed by <paramref name="place"/>.</summary>
+    private static (float Middle, float Largest) Extents(MeshData shape, Matrix4x4 place)
+    {
+        // The box around the shape's own box carried by the matrix: eight corners moved instead of every vertex.
+        var ownMin = new Vector3(float.MaxValue);
+        var ownMax = new Vector3(float.MinValue);
+        foreach (var p in shape.Positions)
+        {
+            ownMin = Vector3.Min(ownMin, p);
+            ownMax = Vector3.Max(ownMax, p);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < BoxCorners; corner++)
+        {
+            var at = Vector3.Transform(new Vector3((corner & 1) == 0 ? ownMin.X : ownMax.X, (corner & 2) == 0 ? ownMin.Y : ownMax.Y,
+                (corner & 4) == 0 ? ownMin.Z : ownMax.Z), place);
+            min = Vector3.Min(min, at);
+            max = Vector3.Max(max, at);
+        }
+        var size = max - min;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        return (size.X + size.Y + size.Z - largest - smallest, largest);
+    }
 
     /// <summary>A straight bar between two points with a square section (lattice members, rails, cables).</summary>
     public PaintedMesh Bar(Vector3 from, Vector3 to, float thickness, Color color)
@@ -86,8 +260,41 @@ public sealed class PaintedMesh
             Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
     }
 
-    public MeshData Build(string name) =>
-        new(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+    /// <summary>Like <see cref="Bar"/>, but with no faces on its ends (a blade or stalk whose foot is buried and whose tip is too small to see).</summary>
+    public PaintedMesh Blade(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1e-4f) return this;
+        var rotation = RotationFromY(along / length);
+        var sides = new MeshBuilder();
+        float half = thickness * 0.5f;
+        sides.AddRect(new Vector3(half, 0, 0), Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
+        sides.AddRect(new Vector3(-half, 0, 0), -Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
+        sides.AddRect(new Vector3(0, 0, half), Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
+        sides.AddRect(new Vector3(0, 0, -half), -Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
+        return Add(sides.Build("blade"), color, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
+    }
+
+    /// <summary>The model as one mesh, with its far version when that saves enough triangles.</summary>
+    public MeshData Build(string name)
+    {
+        var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+        // A far version hardly simpler than this one is skipped for the next one, drawn from where that one would be.
+        float from = FarFrom;
+        for (var far = Far; far != null; far = far.Far)
+        {
+            far.farFrom ??= from * FarStep;
+            if (far.VertexCount > 0 && far.indices.Count <= indices.Count * FarWorthIfAtMost)
+            {
+                mesh.Far = far.Build(name + " far");
+                mesh.FarFrom = from;
+                break;
+            }
+            from = far.FarFrom;
+        }
+        return mesh;
+    }
 
     public static Matrix4x4 Place(Vector3 at, Vector3 eulerDegrees) =>
         Matrix4x4.CreateFromQuaternion(Platform.EulerMath.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(at);

@@ -77,8 +77,8 @@ public sealed class PropModels
     public MeshData Cone() => Get("cone", m =>
     {
         m.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.06f, 0.5f), SitePalette.TyreBlack);
-        m.Add(Meshes.Cone(0.22f, 0.75f, 8), SitePalette.SafetyOrange, new Vector3(0f, 0.42f, 0f));
-        m.Add(Meshes.Cylinder(0.15f, 0.12f, 8), SitePalette.LineWhite, new Vector3(0f, 0.45f, 0f));
+        m.Cone(new Vector3(0f, 0.42f, 0f), 0.22f, 0.75f, SitePalette.SafetyOrange, 8);
+        m.CylinderY(new Vector3(0f, 0.45f, 0f), 0.15f, 0.12f, SitePalette.LineWhite, 8);
         return m;
     });
 
@@ -130,20 +130,20 @@ public sealed class PropModels
     public MeshData Tree(int variant) => Get("tree " + variant, m =>
     {
         float scale = 0.8f + variant * 0.25f;
-        m.Add(Meshes.Cylinder(0.22f * scale, 2.4f * scale, 6), SitePalette.BarkBrown, new Vector3(0f, 1.2f * scale, 0f));
+        m.CylinderY(new Vector3(0f, 1.2f * scale, 0f), 0.22f * scale, 2.4f * scale, SitePalette.BarkBrown, 6);
         var leaf = variant % 2 == 0 ? SitePalette.LeafGreen : SitePalette.GrassGreen;
-        m.Add(Meshes.Sphere(1.7f * scale, 4, 7), leaf, new Vector3(0f, 3.4f * scale, 0f), new Vector3(0f, variant * 20f, 0f));
-        m.Add(Meshes.Sphere(1.1f * scale, 3, 6), leaf * new Color(1.1f, 1.1f, 1.1f), new Vector3(0.6f * scale, 4.3f * scale, 0.3f * scale));
+        m.Sphere(new Vector3(0f, 3.4f * scale, 0f), 1.7f * scale, 4, 7, leaf, new Vector3(0f, variant * 20f, 0f));
+        m.Sphere(new Vector3(0.6f * scale, 4.3f * scale, 0.3f * scale), 1.1f * scale, 3, 6, leaf * new Color(1.1f, 1.1f, 1.1f));
         return m;
     });
 
     public MeshData Pine(int variant) => Get("pine " + variant, m =>
     {
         float scale = 0.9f + variant * 0.3f;
-        m.Add(Meshes.Cylinder(0.2f * scale, 1.6f * scale, 6), SitePalette.BarkBrown, new Vector3(0f, 0.8f * scale, 0f));
+        m.CylinderY(new Vector3(0f, 0.8f * scale, 0f), 0.2f * scale, 1.6f * scale, SitePalette.BarkBrown, 6);
         var green = SitePalette.LeafGreen * new Color(0.8f, 0.9f, 0.8f);
         for (int i = 0; i < 3; i++)
-            m.Add(Meshes.Cone((1.8f - i * 0.45f) * scale, 2.4f * scale, 7), green, new Vector3(0f, (2.2f + i * 1.3f) * scale, 0f));
+            m.Cone(new Vector3(0f, (2.2f + i * 1.3f) * scale, 0f), (1.8f - i * 0.45f) * scale, 2.4f * scale, green, 7);
         return m;
     });
 
@@ -240,8 +240,8 @@ public sealed class PropModels
 
     public MeshData SandPile(Color colour) => Get("pile " + colour, m =>
     {
-        m.Add(Meshes.Cone(3.5f, 2.2f, 9), colour, new Vector3(0f, 1.1f, 0f));
-        m.Add(Meshes.Cone(2.2f, 1.6f, 7), colour * new Color(0.92f, 0.92f, 0.92f), new Vector3(1.6f, 0.8f, 1f), new Vector3(0f, 30f, 0f));
+        m.Cone(new Vector3(0f, 1.1f, 0f), 3.5f, 2.2f, colour, 9);
+        m.Cone(new Vector3(1.6f, 0.8f, 1f), 2.2f, 1.6f, colour * new Color(0.92f, 0.92f, 0.92f), 7, new Vector3(0f, 30f, 0f));
         return m;
     });
 
@@ -259,7 +259,7 @@ public sealed class PropModels
         foreach (float z in new[] { -1.2f, 1.2f })
             m.Box(new Vector3(x, 1.5f, z), new Vector3(0.2f, 3f, 0.2f), SitePalette.SteelGrey);
         m.CylinderY(new Vector3(0f, 4.2f, 0f), 1.8f, 2.6f, SitePalette.GlassBlue * new Color(0.7f, 0.85f, 1f), 12);
-        m.Add(Meshes.Cone(1.85f, 0.6f, 12), SitePalette.SteelGrey, new Vector3(0f, 5.8f, 0f));
+        m.Cone(new Vector3(0f, 5.8f, 0f), 1.85f, 0.6f, SitePalette.SteelGrey, 12);
         m.Bar(new Vector3(1.3f, 3.2f, 0f), new Vector3(2.6f, 2.8f, 0f), 0.2f, SitePalette.DarkSteel);
         m.Bar(new Vector3(2.6f, 2.8f, 0f), new Vector3(2.6f, 1.2f, 0f), 0.2f, SitePalette.DarkSteel);
         return m;

@@ -26,6 +26,7 @@ public sealed class MissionModels
     private static readonly Color WeedGreen = Color.FromHex("#35661C");
     private static readonly Color DustTan = Color.FromHex("#D8C08A");
     private static readonly Color BrickRed = Color.FromHex("#A4462E");
+    private static readonly Color Flower = Color.FromHex("#F4D13A");
     private static readonly Color WaterBlue = Color.FromHex("#2E86DE");
 
     private readonly PaintedMeshCache cache = new();
@@ -36,24 +37,44 @@ public sealed class MissionModels
     public MeshData Weed(int variant) => Get("weed " + variant, m =>
     {
         var random = new Random(variant + 17);
-        m.Add(Meshes.Sphere(1f, 3, 7), WeedGreen * new Color(0.8f, 0.8f, 0.8f), Matrix4x4.CreateScale(0.38f, 0.2f, 0.38f));
+        var clump = WeedGreen * new Color(0.8f, 0.8f, 0.8f);
+        var clumpShape = Matrix4x4.CreateScale(0.38f, 0.2f, 0.38f);
+        // A field holds a hundred and fifty of these: from a few dozen metres on, a few blades on a coarser clump read the same.
+        m.FarFrom = WeedFarFrom;
+        m.NearOnly(near => near.Add(Meshes.Sphere(1f, 3, 7), clump, clumpShape));
+        m.Far!.KeepAtEveryDistance().Add(Meshes.Sphere(1f, 2, 5), clump, clumpShape);
         int blades = 6 + variant;
-        for (int i = 0; i < blades; i++)
+        m.NearOnly(near =>
         {
-            float angle = MathF.Tau * i / blades + (float)random.NextDouble() * 0.6f;
-            float lean = 0.15f + (float)random.NextDouble() * 0.25f;
-            float height = 0.6f + (float)random.NextDouble() * 0.4f;
-            var tip = new Vector3(MathF.Cos(angle) * lean, height, MathF.Sin(angle) * lean);
-            m.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, i % 3 == 0 ? DryGrass : WeedGreen);
-            if (variant == 1 && i % 2 == 0) m.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), DryGrass * new Color(1.1f, 1f, 0.7f));
-        }
-        if (variant == 2)
-        {
-            m.Bar(new Vector3(0f, 0.05f, 0f), new Vector3(0.05f, 0.85f, 0f), 0.05f, WeedGreen);
-            m.Add(Meshes.Sphere(0.1f, 3, 6), Color.FromHex("#F4D13A"), new Vector3(0.05f, 0.88f, 0f));
-        }
+            for (int i = 0; i < blades; i++)
+            {
+                float angle = MathF.Tau * i / blades + (float)random.NextDouble() * 0.6f;
+                float lean = 0.15f + (float)random.NextDouble() * 0.25f;
+                float height = 0.6f + (float)random.NextDouble() * 0.4f;
+                var tip = new Vector3(MathF.Cos(angle) * lean, height, MathF.Sin(angle) * lean);
+                near.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, i % 3 == 0 ? DryGrass : WeedGreen);
+                bool far = i % FarBladeEvery == 0;
+                if (far) m.Far.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, i % 3 == 0 ? DryGrass : WeedGreen);
+                if (variant == 1 && i % 2 == 0)
+                {
+                    var head = DryGrass * new Color(1.1f, 1f, 0.7f);
+                    near.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), head);
+                    if (far) m.Far.Box(tip, new Vector3(0.07f, 0.14f, 0.07f) * FarBladeWidening, head, BoxFaces.All & ~BoxFaces.Bottom);
+                }
+            }
+            if (variant == 2)
+            {
+                near.Bar(new Vector3(0f, 0.05f, 0f), new Vector3(0.05f, 0.85f, 0f), 0.05f, WeedGreen);
+                near.Add(Meshes.Sphere(0.1f, 3, 6), Flower, new Vector3(0.05f, 0.88f, 0f));
+                m.Far.Add(Meshes.Sphere(0.1f, 2, 4), Flower, new Vector3(0.05f, 0.88f, 0f));
+            }
+        });
         return m;
     });
+
+    private const float WeedFarFrom = 40f;
+    private const int FarBladeEvery = 2;
+    private const float FarBladeWidening = 1.6f;
 
     /// <summary>Broken concrete, bricks and a bent bar, about a metre across.</summary>
     public MeshData Rubble(int variant) => Get("rubble " + variant, m =>

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Sitework.Content;
+using Sitework.Content.Models;
+using Sitework.Platform.Rendering;
+
+namespace Sitework.Tests.Content;
+
+public class PaintedMeshFarTests
+{
+    private static readonly Color Paint = SitePalette.ConstructionYellow;
+
+    // A model always big enough for every far version, so the part under test decides what they hold.
+    private static PaintedMesh Base() => new PaintedMesh().Box(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), Paint);
+
+    private static readonly int BoxTriangles = Meshes.Box(1f, 1f, 1f).TriangleCount;
+
+    private static int[] TrianglesPerVersion(MeshData mesh)
+    {
+        var counts = new List<int>();
+        for (var version = mesh; version != null; version = version.Far) counts.Add(version.TriangleCount);
+        return counts.ToArray();
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f, 0.3f, 2)]   // a small crate: gone from 150 m
+    [InlineData(0.1f, 0.1f, 0.1f, 1)]   // a knob: gone from 60 m
+    [InlineData(0.02f, 1.75f, 0.02f, 1)] // a wire-thin bar: gone from 60 m though long
+    [InlineData(0.1f, 6f, 0.1f, 2)]     // a mast: thin but long, kept to 150 m
+    [InlineData(3.4f, 0.6f, 0.02f, 3)]  // a board: wide, kept however far
+    [InlineData(0.3f, 4.5f, 0.3f, 3)]   // a column: long and not thin, kept however far
+    public void APartStaysInTheFarVersionsItIsWideEnoughFor(float x, float y, float z, int versionsHoldingIt)
+    {
+        // The ball loses sides in each version, so every version is worth its mesh.
+        var with = Base().Box(new Vector3(3f, 1f, 0f), new Vector3(x, y, z), Paint).Sphere(new Vector3(-3f, 1f, 0f), 1f, 12, 24, Paint);
+        var without = Base().Sphere(new Vector3(-3f, 1f, 0f), 1f, 12, 24, Paint);
+
+        var counts = TrianglesPerVersion(with.Build("with"));
+        var baseline = TrianglesPerVersion(without.Build("without"));
+
+        Assert.Equal(3, baseline.Length);
+        Assert.Equal(baseline.Length, counts.Length);
+        var holding = counts.Zip(baseline, (a, b) => a - b).ToArray();
+        Assert.All(holding.Take(versionsHoldingIt), extra => Assert.Equal(BoxTriangles, extra));
+        Assert.All(holding.Skip(versionsHoldingIt), extra => Assert.Equal(0, extra));
+    }
+
+    [Fact]
+    public void RoundPartsLoseSidesInEachFarVersionAndTheVersionsSwitchFartherEachTime()
+    {
+        var pipe = Base().CylinderZ(new Vector3(0f, 0.5f, 2f), 0.45f, 5f, Paint, 12).Build("pipe");
+
+        var cylinder = (int sides) => Meshes.Cylinder(0.45f, 5f, sides).TriangleCount;
+        Assert.Equal(new[] { BoxTriangles + cylinder(12), BoxTriangles + cylinder(6), BoxTriangles + cylinder(4) }, TrianglesPerVersion(pipe));
+        Assert.Equal(PaintedMesh.DefaultFarFrom, pipe.FarFrom);
+        Assert.Equal(PaintedMesh.DefaultFarFrom * PaintedMesh.FarStep, pipe.Far!.FarFrom);
+    }
+
+    [Fact]
+    public void AFarVersionHardlySimplerIsSkippedForTheNextFromWhereThatOneWouldStart()
+    {
+        // Short beams stay in the first version, so leaving out the knob alone does not make it worth a mesh.
+        var frame = Base();
+        for (int i = 0; i < 8; i++) frame.Box(new Vector3(i, 2f, 3f), new Vector3(0.3f, 0.3f, 1f), Paint);
+        frame.Box(new Vector3(0f, 3f, 0f), new Vector3(0.1f, 0.1f, 0.1f), Paint);
+
+        var mesh = frame.Build("frame");
+
+        Assert.Equal(new[] { 10 * BoxTriangles, BoxTriangles }, TrianglesPerVersion(mesh));
+        Assert.Equal(PaintedMesh.DefaultFarFrom * PaintedMesh.FarStep, mesh.FarFrom);
+    }
+
+    [Fact]
+    public void NearOnlyPartsAndAModelsOwnFarPartsGoOnlyWhereTheyAreMeant()
+    {
+        var model = Base();
+        model.FarFrom = 25f;
+        model.NearOnly(near => near.Add(Meshes.Sphere(1f, 8, 12), Paint, new Vector3(3f, 1f, 0f)));
+        model.Far!.KeepAtEveryDistance().Box(new Vector3(3f, 1f, 0f), new Vector3(2f, 2f, 2f), Paint);
+
+        var mesh = model.Build("tuft");
+
+        Assert.Equal(new[] { BoxTriangles + Meshes.Sphere(1f, 8, 12).TriangleCount, 2 * BoxTriangles }, TrianglesPerVersion(mesh));
+        Assert.Equal(25f, mesh.FarFrom);
+        Assert.Equal(4f, mesh.Far!.Positions.Max(p => p.X), 3);
+    }
+
+    [Fact]
+    public void AModelOfBigPartsOnlyHasNoFarVersion() =>
+        Assert.Null(Base().Box(new Vector3(3f, 1f, 0f), new Vector3(2f, 2f, 2f), Paint).Build("blocks").Far);
+}

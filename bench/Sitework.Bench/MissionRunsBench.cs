@@ -75,8 +75,9 @@ public static class MissionRunsBench
         }
     }
 
+    // No compiler server is left behind: one lingering after the publish took a core from the runs being timed.
     private static void Publish(string root, string publishDir) =>
-        RunToEnd("dotnet", ["publish", Path.Combine(root, "src", "Sitework"), "-c", "Release", "-o", publishDir, "--nologo", "-v", "quiet"], root);
+        RunToEnd("dotnet", ["publish", Path.Combine(root, "src", "Sitework"), "-c", "Release", "-o", publishDir, "--nologo", "-v", "quiet", "--disable-build-servers"], root);
 
     /// <summary>Standard output of a program run to its end; throws when it fails (exits above the code given) or hangs.</summary>
     private static string RunToEnd(string program, string[] arguments, string directory, int lastGoodExitCode = 0)

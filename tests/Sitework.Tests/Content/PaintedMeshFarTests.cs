@@ -21,6 +21,26 @@ public class PaintedMeshFarTests
         return counts.ToArray();
     }
 
+    [Fact]
+    public void FarVersionsTakeTheirArraysOnlyWhenFirstRead()
+    {
+        var model = Base().Sphere(new Vector3(-3f, 1f, 0f), 1f, 12, 24, Paint);
+        var mesh = model.Build("ball");
+        var far = mesh.Far!;
+        Assert.False(far.IsFilled);
+        Assert.False(far.Far!.IsFilled);
+
+        // Read, each has the vertices a far version holds: on the model, lower than the top of the ball.
+        foreach (var version in new[] { far, far.Far })
+        {
+            Assert.Equal(version.VertexCount, version.Positions.Length);
+            Assert.True(version.IsFilled);
+            Assert.All(version.Positions, p => Assert.InRange(p.Y, -0.01f, 2.01f));
+            Assert.All(version.Indices, i => Assert.InRange(i, 0, version.VertexCount - 1));
+            Assert.True(version.TriangleCount < mesh.TriangleCount);
+        }
+    }
+
     [Theory]
     [InlineData(0.3f, 0.3f, 0.3f, 2)]   // a small crate: gone from 150 m
     [InlineData(0.1f, 0.1f, 0.1f, 1)]   // a knob: gone from 60 m

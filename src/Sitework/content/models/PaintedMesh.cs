@@ -280,6 +280,12 @@ public sealed class PaintedMesh
     public MeshData Build(string name)
     {
         var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+        AttachFar(mesh, name);
+        return mesh;
+    }
+
+    private void AttachFar(MeshData mesh, string name)
+    {
         // A far version hardly simpler than this one is skipped for the next one, drawn from where that one would be.
         float from = FarFrom;
         for (var far = Far; far != null; far = far.Far)
@@ -287,13 +293,29 @@ public sealed class PaintedMesh
             far.farFrom ??= from * FarStep;
             if (far.VertexCount > 0 && far.indices.Count <= indices.Count * FarWorthIfAtMost)
             {
-                mesh.Far = far.Build(name + " far");
+                mesh.Far = far.BuildWhenRead(name + " far");
                 mesh.FarFrom = from;
-                break;
+                return;
             }
             from = far.FarFrom;
         }
+    }
+
+    // Far versions take their arrays when first drawn: a run without a window never reads them, and pays for none.
+    private MeshData BuildWhenRead(string name)
+    {
+        var mesh = new MeshData(positions.Count, indices.Count, withColors: true, CopyInto, name);
+        AttachFar(mesh, name);
         return mesh;
+    }
+
+    private void CopyInto(MeshData mesh)
+    {
+        positions.CopyTo(mesh.Positions);
+        normals.CopyTo(mesh.Normals);
+        uvs.CopyTo(mesh.Uvs);
+        colors.CopyTo(mesh.Colors!);
+        indices.CopyTo(mesh.Indices);
     }
 
     public static Matrix4x4 Place(Vector3 at, Vector3 eulerDegrees) =>

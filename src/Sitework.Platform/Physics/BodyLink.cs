@@ -248,7 +248,13 @@ internal sealed class BodyLink
     public void Destroy()
     {
         IsRemoved = true;
-        RemoveShapes();
+        // The world takes the body's shapes out with the body; clearing them on the body first would only cost a
+        // list the library makes each time, for every stone scooped up.
+        if (Shapes.Count > 0)
+        {
+            system.ForgetShapes(Shapes);
+            Shapes.Clear();
+        }
         system.RemoveBody(Body);
     }
 

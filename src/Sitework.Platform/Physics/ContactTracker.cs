@@ -54,7 +54,8 @@ internal sealed class ContactTracker
             else if (shapeOwners.TryGetValue(key.Key2, out var b) && ReferenceEquals(b, collider)) scratch.Add(key);
         }
         foreach (var key in scratch) Close(key);
-        Entered.RemoveAll(e => e.Pair.Contains(collider));
+        for (int i = Entered.Count - 1; i >= 0; i--)
+            if (Entered[i].Pair.Contains(collider)) Entered.RemoveAt(i);
     }
 
     public void Clear()

@@ -19,6 +19,8 @@ internal sealed class TriggerTracker
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> news = new();
     private readonly List<ColliderPair> order = new();
     private HashSet<ColliderPair> previous = new();
+    private readonly List<ColliderPair> forgotten = new(ForgetRoom);
+    private const int ForgetRoom = 64;
     private HashSet<ColliderPair> current = new();
 
     public TriggerTracker(Dictionary<RigidBodyShape, Collider> owners) => this.owners = owners;
@@ -66,7 +68,11 @@ internal sealed class TriggerTracker
     /// <summary>Drops every pair of a collider that left the world, without exit news: its object may be gone.</summary>
     public void Forget(Collider collider)
     {
-        previous.RemoveWhere(p => p.Contains(collider));
+        // Without a predicate closure: a stone scooped up every few frames would leave one behind each time.
+        forgotten.Clear();
+        foreach (var pair in previous)
+            if (pair.Contains(collider)) forgotten.Add(pair);
+        foreach (var pair in forgotten) previous.Remove(pair);
         for (int i = news.Count - 1; i >= 0; i--)
             if (news[i].Pair.Contains(collider)) news.RemoveAt(i);
     }

@@ -116,7 +116,10 @@ public static class GameBoot
         engine.AddSystem(analytics);
         // The rate prompt counts real hours on the local calendar; tests hand in a clock of their own.
         engine.AddSystem(new LocalClock(localTime ?? TimeProvider.System));
-        engine.AddSystem(ConfigAssets.ForApplication());
+        var config = ConfigAssets.ForApplication();
+        // Read while the game starts, not in the frame a mission is won.
+        config.ReadAhead<RatePromptSettings>(RatePromptSettingsLoader.ResourceName);
+        engine.AddSystem(config);
         AdOverlayPresenter.Install(engine);
         RunFlagsSection.AddTo(DebugOverlay.For(engine));
 

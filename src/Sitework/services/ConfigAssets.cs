@@ -47,7 +47,20 @@ public sealed class ConfigAssets : IEngineSystem
 
     public string Folder { get; }
 
-    public ConfigReadResult<T> Read<T>(string resourceName) where T : class
+    // Records read ahead on a worker, each handed to the first reader that asks for it.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Task<object>> readAhead = new();
+
+    /// <summary>
+    /// Starts reading a record on a worker for a reader that will want it later (the rate prompt at a win): that
+    /// read then takes the result instead of going to the disk in its own frame. Later reads go to the disk again.
+    /// </summary>
+    public void ReadAhead<T>(string resourceName) where T : class =>
+        readAhead.TryAdd((typeof(T), resourceName), Task.Run(() => (object)ReadFile<T>(resourceName)));
+
+    public ConfigReadResult<T> Read<T>(string resourceName) where T : class =>
+        readAhead.TryRemove((typeof(T), resourceName), out var ahead) ? (ConfigReadResult<T>)ahead.Result : ReadFile<T>(resourceName);
+
+    private ConfigReadResult<T> ReadFile<T>(string resourceName) where T : class
     {
         if (!IsPlainName(resourceName)) return ConfigReadResult<T>.Missing($"'{resourceName}' is not a configuration name");
         string path = Path.Combine(Folder, resourceName + Extension);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Sitework.Autopilot;
 using Sitework.Core;
@@ -46,14 +47,14 @@ public static class AllocationBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var perFrame = new long[MeasuredFrames];
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Engine.Tick();
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds / MeasuredFrames;
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds / MeasuredFrames;
         long total = perFrame.Sum();
         int allocating = perFrame.Count(b => b > 0);
         Array.Sort(perFrame);

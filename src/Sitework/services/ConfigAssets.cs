@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -48,7 +49,7 @@ public sealed class ConfigAssets : IEngineSystem
     public string Folder { get; }
 
     // Records read ahead on a worker, each handed to the first reader that asks for it.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Task<object>> readAhead = new();
+    private readonly ConcurrentDictionary<(Type, string), Task<object>> readAhead = new();
 
     /// <summary>
     /// Starts reading a record on a worker for a reader that will want it later (the rate prompt at a win): that

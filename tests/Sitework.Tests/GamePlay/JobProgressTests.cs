@@ -62,6 +62,8 @@ public sealed class JobProgressTests
         m.Game.Frames(2);
         Assert.Equal(expected, label.Value);
         Assert.Equal("", m.Engine.Find("jobLeft")!.GetComponent<Text>()!.Value);
+        // The count is the mission's own task, not another mission's on a shared vehicle.
+        Assert.Same(m.BarTask(), JobProgress.BarTask(m.Engine, level));
     }
 
     [Theory]

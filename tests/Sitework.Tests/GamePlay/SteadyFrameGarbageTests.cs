@@ -1,3 +1,5 @@
+using Sitework.Tests.Missions;
+
 namespace Sitework.Tests.GamePlay;
 
 /// <summary>
@@ -12,14 +14,7 @@ public sealed class SteadyFrameGarbageTests
     private const int MeasuredFrames = 200;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(MissionRow.Numbers), MemberType = typeof(MissionRow))]
     public void A_steady_frame_allocates_nothing_while_the_countdown_runs_and_after_the_outcome(int level)
     {
         using var f = new GamePlayFixture(level);

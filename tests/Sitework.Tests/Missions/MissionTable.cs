@@ -32,6 +32,9 @@ public sealed record MissionRow(MissionDescriptor Mission)
 
     public static TheoryData<MissionRow> BarMissions => Rows(m => m.Goals != null && m.ShowsBar);
 
+    /// <summary>The number of every mission, for tests that build the scene themselves.</summary>
+    public static TheoryData<int> Numbers => new(MissionRegistry.All.Select(m => m.Number));
+
     private static TheoryData<MissionRow> Rows(Func<MissionDescriptor, bool> which)
     {
         var rows = new TheoryData<MissionRow>();

@@ -7,6 +7,7 @@ using Sitework.Platform.Rendering;
 using Sitework.Platform.Toolkit2D;
 using Sitework.Platform.UI;
 using Sitework.Tests.GamePlay;
+using Sitework.Tests.Missions;
 
 namespace Sitework.Tests.Rendering;
 
@@ -53,14 +54,7 @@ public sealed class BackgroundPaintingTests : IDisposable
     /// between frames): the live scene shows the same pictures and meshes as one built in a single go.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(MissionRow.Numbers), MemberType = typeof(MissionRow))]
     public void A_mission_loaded_over_frames_while_workers_paint_ahead_shows_what_a_single_go_shows(int mission)
     {
         Snapshot expected, actual;

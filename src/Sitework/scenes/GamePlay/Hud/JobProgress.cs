@@ -42,7 +42,7 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
 
     /// <summary>The job of <paramref name="level"/> as it stands now; null where there is nothing to count.</summary>
     public static JobProgress? Of(Engine engine, int level) =>
-        Of(level, CountsLoads(level) ? CraneTasks(engine, level) : [], FillsBar(level) ? BarTask(engine) : null);
+        Of(level, CountsLoads(level) ? CraneTasks(engine, level) : [], FillsBar(level) ? BarTask(engine, level) : null);
 
     /// <summary>
     /// The same, with the level's crane tasks (see <see cref="CraneTasks"/>) or its bar task (see
@@ -77,12 +77,24 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
     /// <summary>Whether the level's job is a bar filled by driving over pieces.</summary>
     public static bool FillsBar(int level) => level is 1 or 3 or 5;
 
-    /// <summary>The bar task of the vehicle in play: the one on an active object (each vehicle carries its own).</summary>
-    public static FillBarTask? BarTask(Engine engine)
+    /// <summary>
+    /// The bar task of <paramref name="level"/>: the one whose field belongs to the level's group (a vehicle serving
+    /// several missions carries a task for each).
+    /// </summary>
+    public static FillBarTask? BarTask(Engine engine, int level)
     {
+        if (LevelGroup(level) is not { } group) return null;
         foreach (var obj in engine.Objects.All)
-            if (obj.ActiveInHierarchy && obj.GetComponent<FillBarTask>() is { } task) return task;
+            foreach (var task in obj.GetComponents<FillBarTask>())
+                if (task.planes != null && task.planes.Transform.IsChildOf(group.Transform)) return task;
         return null;
+    }
+
+    /// <summary>The level's own group of objects in the scene, once the level setup is there.</summary>
+    private static SceneObject? LevelGroup(int level)
+    {
+        var setup = Game_Controller.Static;
+        return setup != null && level - 1 >= 0 && level - 1 < setup.LPlay.Length ? setup.LPlay[level - 1] : null;
     }
 
     /// <summary>
@@ -92,9 +104,7 @@ public readonly record struct JobProgress(int Done, int Total, string Noun, stri
     /// </summary>
     public static CranePickAndPlace[] CraneTasks(Engine engine, int level)
     {
-        var setup = Game_Controller.Static;
-        var group = setup != null && level - 1 >= 0 && level - 1 < setup.LPlay.Length ? setup.LPlay[level - 1] : null;
-        if (group == null) return [];
+        if (LevelGroup(level) is not { } group) return [];
         var found = new List<CranePickAndPlace>();
         foreach (var obj in engine.Objects.All)
             foreach (var task in obj.GetComponents<CranePickAndPlace>())
@@ -152,7 +162,7 @@ public sealed class JobProgressLine : Script
         // Found once the vehicle and the level's group are there; only the crane missions count loads.
         if (level != tasksLevel || (craneTasks.Length == 0 && JobProgress.CountsLoads(level)))
             (craneTasks, tasksLevel) = (JobProgress.CountsLoads(level) ? JobProgress.CraneTasks(Engine, level) : [], level);
-        if (barTask is not { IsDestroyed: false } && JobProgress.FillsBar(level)) barTask = JobProgress.BarTask(Engine);
+        if (barTask is not { IsDestroyed: false } && JobProgress.FillsBar(level)) barTask = JobProgress.BarTask(Engine, level);
         // What is left only counts while the job runs; before the briefing's OK there is nothing to count down.
         bool running = GamePlayScript.Static?.CountdownRunning ?? false;
         var progress = (ShowsLeft || OnBar) && !running ? null : JobProgress.Of(level, craneTasks, barTask);

@@ -7,7 +7,8 @@ namespace Sitework.Platform.Rendering;
 /// (a, b, c) faces the side its normal points to: cross(b − a, c − a) points out of the front, so it looks
 /// clockwise to a viewer in front of it. The desktop backend uploads it on first use and again whenever
 /// <see cref="Version"/> changes; it converts to its own handedness on the way. A mesh given a filler instead of
-/// arrays is filled only when its arrays (or bounds) are first read, so headless, where nothing draws, never.
+/// arrays is filled only when its arrays (or bounds) are first read, so headless, where nothing draws, never; one
+/// given a maker is not even counted until then.
 /// </summary>
 public sealed class MeshData
 {
@@ -20,17 +21,22 @@ public sealed class MeshData
     private Color[]? colors;
     private int[]? indices;
     private Action<MeshData>? fill;
+    // A mesh made on first read takes everything, its counts and far version too, from the mesh its maker answers.
+    private readonly Func<MeshData>? maker;
     // While a filler runs: the thread it runs on (its reads get the arrays being filled), and the lock other readers wait on.
     private int fillerThread;
     private readonly object fillGate = new();
     private BoundingSphere bounds;
-    private readonly int indexCount;
+    private int vertexCount;
+    private int indexCount;
     private readonly bool withColors;
+    private MeshData? far;
+    private float farFrom;
 
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null, string name = "")
     {
         Name = name;
-        VertexCount = positions.Length;
+        vertexCount = positions.Length;
         indexCount = indices.Length;
         withColors = colors != null;
         CheckSizes(normals.Length, uvs.Length, colors?.Length);
@@ -50,11 +56,23 @@ public sealed class MeshData
     public MeshData(int vertexCount, int indexCount, bool withColors, Action<MeshData> fillOnFirstRead, string name = "")
     {
         Name = name;
-        VertexCount = vertexCount;
+        this.vertexCount = vertexCount;
         this.indexCount = indexCount;
         this.withColors = withColors;
         CheckSizes(vertexCount, vertexCount, withColors ? vertexCount : null);
         fill = fillOnFirstRead;
+    }
+
+    /// <summary>
+    /// A mesh whose whole content, counts and far version included, is the mesh <paramref name="makeOnFirstRead"/> answers
+    /// the first time anything but its name and <see cref="HasColors"/> is read: building it costs nothing until then.
+    /// </summary>
+    public MeshData(Func<MeshData> makeOnFirstRead, bool withColors, string name = "")
+    {
+        Name = name;
+        this.withColors = withColors;
+        maker = makeOnFirstRead;
+        fill = Adopt;
     }
 
     public string Name { get; }
@@ -71,8 +89,8 @@ public sealed class MeshData
     /// <summary>Three per triangle.</summary>
     public int[] Indices => IsFilled ? indices! : Fill().indices!;
 
-    public int VertexCount { get; }
-    public int TriangleCount => indexCount / 3;
+    public int VertexCount => maker == null || IsFilled ? vertexCount : Fill().vertexCount;
+    public int TriangleCount => (maker == null || IsFilled ? indexCount : Fill().indexCount) / 3;
 
     /// <summary>False while a mesh filled on first read has not been read yet (or is being filled).</summary>
     public bool IsFilled => Volatile.Read(ref fill) == null;
@@ -86,10 +104,18 @@ public sealed class MeshData
     /// A simpler stand-in drawn instead once the mesh's bounding sphere is more than <see cref="FarFrom"/> from the
     /// camera (details too fine to see there left out); null to draw this mesh at every distance.
     /// </summary>
-    public MeshData? Far { get; set; }
+    public MeshData? Far
+    {
+        get => maker == null || IsFilled ? far : Fill().far;
+        set => far = value;
+    }
 
     /// <summary>Metres from the camera to the bounding sphere beyond which <see cref="Far"/> is drawn.</summary>
-    public float FarFrom { get; set; }
+    public float FarFrom
+    {
+        get => maker == null || IsFilled ? farFrom : Fill().farFrom;
+        set => farFrom = value;
+    }
 
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
@@ -109,11 +135,14 @@ public sealed class MeshData
         {
             var filler = fill;
             if (filler == null) return this; // another thread filled it meanwhile
-            positions = new Vector3[VertexCount];
-            normals = new Vector3[VertexCount];
-            uvs = new Vector2[VertexCount];
-            colors = withColors ? new Color[VertexCount] : null;
-            indices = new int[indexCount];
+            if (maker == null)
+            {
+                positions = new Vector3[vertexCount];
+                normals = new Vector3[vertexCount];
+                uvs = new Vector2[vertexCount];
+                colors = withColors ? new Color[vertexCount] : null;
+                indices = new int[indexCount];
+            }
             fillerThread = Environment.CurrentManagedThreadId;
             try
             {
@@ -129,6 +158,21 @@ public sealed class MeshData
             }
             return this;
         }
+    }
+
+    private void Adopt(MeshData self)
+    {
+        var made = maker!();
+        if (made.HasColors != withColors) throw new InvalidOperationException($"mesh '{Name}' was promised {(withColors ? "with" : "without")} colours");
+        vertexCount = made.VertexCount;
+        indexCount = made.TriangleCount * 3;
+        positions = made.Positions;
+        normals = made.Normals;
+        uvs = made.Uvs;
+        colors = made.Colors;
+        indices = made.Indices;
+        far = made.Far;
+        farFrom = made.FarFrom;
     }
 
     private void CheckSizes(int normalCount, int uvCount, int? colorCount)
@@ -147,7 +191,8 @@ public sealed class MeshData
 
     private void RecalculateBounds() => bounds = BoundingSphere.Around(Positions);
 
-    public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
+    public override string ToString() =>
+        maker != null && !IsFilled ? $"Mesh '{Name}' (not made yet)" : $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
 }
 
 /// <summary>A sphere used for culling.</summary>

@@ -9,9 +9,8 @@ public static class BulldozerModel
     public const float TrackGauge = 1.25f;
     public const float TrackLength = 3.4f;
 
-    public static MeshData Body()
+    public static MeshData Body() => PaintedMesh.WhenDrawn("bulldozer", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         var dark = SitePalette.DarkSteel;
         foreach (float x in new[] { -TrackGauge, TrackGauge })
@@ -36,13 +35,12 @@ public static class BulldozerModel
         // Ripper at the back.
         m.Box(new Vector3(0f, 1.0f, -1.85f), new Vector3(1.4f, 0.25f, 0.35f), dark);
         m.Bar(new Vector3(0f, 1.0f, -2.0f), new Vector3(0f, 0.2f, -2.35f), 0.18f, dark);
-        return m.Build("bulldozer");
-    }
+        return m;
+    });
 
     /// <summary>The blade, centred on its own object: a wide curved plate with a cutting edge at its foot.</summary>
-    public static MeshData Blade()
+    public static MeshData Blade() => PaintedMesh.WhenDrawn("dozer blade", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         m.Box(new Vector3(0f, -0.35f, 0.05f), new Vector3(3.7f, 0.5f, 0.2f), yellow, new Vector3(-12f, 0f, 0f));
         m.Box(new Vector3(0f, 0.15f, 0f), new Vector3(3.7f, 0.55f, 0.2f), yellow);
@@ -50,6 +48,6 @@ public static class BulldozerModel
         m.Box(new Vector3(0f, -0.62f, 0.12f), new Vector3(3.72f, 0.1f, 0.26f), SitePalette.DarkSteel);
         foreach (float x in new[] { -1.85f, 1.85f })
             m.Box(new Vector3(x, 0f, -0.1f), new Vector3(0.08f, 1.3f, 0.45f), yellow);
-        return m.Build("dozer blade");
-    }
+        return m;
+    });
 }

@@ -13,9 +13,8 @@ public static class CraneTruckModel
     /// <summary>Top of the crane pedestal, where either crane's base sits.</summary>
     public static readonly Vector3 PedestalTop = new(0f, 3.5f, -2.3f);
 
-    public static MeshData Body()
+    public static MeshData Body() => PaintedMesh.WhenDrawn("crane truck", m =>
     {
-        var m = new PaintedMesh();
         var orange = SitePalette.SafetyOrange;
         var dark = SitePalette.DarkSteel;
         var steel = SitePalette.SteelGrey;
@@ -38,19 +37,18 @@ public static class CraneTruckModel
         m.CylinderY(new Vector3(PedestalTop.X, (1.4f + PedestalTop.Y) * 0.5f, PedestalTop.Z), 0.5f, PedestalTop.Y - 1.4f, SitePalette.ConstructionYellow, 10);
         m.Box(new Vector3(0f, 1.55f, -2.3f), new Vector3(1.6f, 0.3f, 1.4f), dark);
         m.CylinderX(new Vector3(0f, 1.15f, -0.3f), 0.35f, 0.6f, steel, 8);
-        return m.Build("crane truck");
-    }
+        return m;
+    });
 
     /// <summary>A hook hanging <paramref name="cable"/> below its object's origin: cable, block and hook.</summary>
-    public static MeshData Hook(float cable)
+    public static MeshData Hook(float cable) => PaintedMesh.WhenDrawn("hook", m =>
     {
-        var m = new PaintedMesh();
         m.Bar(Vector3.Zero, new Vector3(0f, -cable, 0f), 0.05f, SitePalette.DarkSteel);
         m.Box(new Vector3(0f, -cable, 0f), new Vector3(0.45f, 0.4f, 0.3f), SitePalette.ConstructionYellow);
         m.Box(new Vector3(0f, -cable - 0.3f, 0f), new Vector3(0.1f, 0.3f, 0.1f), SitePalette.DarkSteel);
         m.Box(new Vector3(0.1f, -cable - 0.45f, 0f), new Vector3(0.3f, 0.08f, 0.1f), SitePalette.DarkSteel);
-        return m.Build("hook");
-    }
+        return m;
+    });
 }
 
 /// <summary>
@@ -68,33 +66,30 @@ public static class KnuckleCraneModel
     /// <summary>The jib's direction in its own frame at rest (down and out).</summary>
     public static Vector3 JibDirection => new(0f, -MathF.Cos(JibRestBend * Platform.EulerMath.DegToRad), -MathF.Sin(JibRestBend * Platform.EulerMath.DegToRad));
 
-    public static MeshData Housing()
+    public static MeshData Housing() => PaintedMesh.WhenDrawn("knuckle housing", m =>
     {
-        var m = new PaintedMesh();
         m.Box(new Vector3(0f, 0f, HousingHeight * 0.5f), new Vector3(1.0f, 1.0f, HousingHeight), SitePalette.ConstructionYellow);
         m.Box(new Vector3(0f, 0.45f, HousingHeight * 0.5f), new Vector3(0.7f, 0.3f, HousingHeight * 1.4f), SitePalette.DarkSteel);
-        return m.Build("knuckle housing");
-    }
+        return m;
+    });
 
-    public static MeshData Boom()
+    public static MeshData Boom() => PaintedMesh.WhenDrawn("knuckle boom", m =>
     {
-        var m = new PaintedMesh();
         m.Box(new Vector3(0f, -BoomLength * 0.5f, 0f), new Vector3(0.45f, BoomLength, 0.45f), SitePalette.ConstructionYellow);
         m.Box(new Vector3(0f, -BoomLength * 0.5f, 0.26f), new Vector3(0.47f, BoomLength * 0.9f, 0.06f), SitePalette.SafetyOrange);
         m.Bar(new Vector3(0f, 0.2f, -0.2f), new Vector3(0f, -BoomLength * 0.45f, -0.32f), 0.14f, SitePalette.SteelGrey);
         m.CylinderX(new Vector3(0f, -BoomLength, 0f), 0.28f, 0.55f, SitePalette.DarkSteel, 8);
-        return m.Build("knuckle boom");
-    }
+        return m;
+    });
 
-    public static MeshData Jib()
+    public static MeshData Jib() => PaintedMesh.WhenDrawn("knuckle jib", m =>
     {
-        var m = new PaintedMesh();
         var tip = JibDirection * JibLength;
         m.Bar(Vector3.Zero, tip, 0.34f, SitePalette.ConstructionYellow);
         m.Bar(tip * 0.1f, tip * 0.95f, 0.2f, SitePalette.SteelGrey);
         m.CylinderX(tip, 0.2f, 0.45f, SitePalette.DarkSteel, 8);
-        return m.Build("knuckle jib");
-    }
+        return m;
+    });
 }
 
 /// <summary>
@@ -107,9 +102,8 @@ public static class LuffingCraneModel
     private const float ChordOffset = 0.28f;
     private const float Panel = 1.05f;
 
-    public static MeshData Turret()
+    public static MeshData Turret() => PaintedMesh.WhenDrawn("luffing turret", m =>
     {
-        var m = new PaintedMesh();
         m.CylinderY(new Vector3(0f, 0.1f, 0f), 0.8f, 0.2f, SitePalette.DarkSteel, 12);
         m.Box(new Vector3(0f, 0.55f, -0.2f), new Vector3(1.5f, 0.7f, 2.0f), SitePalette.ConstructionYellow);
         m.Box(new Vector3(0f, 0.6f, -1.4f), new Vector3(1.6f, 0.8f, 0.5f), SitePalette.DarkSteel);
@@ -117,12 +111,11 @@ public static class LuffingCraneModel
         m.Box(new Vector3(0.65f, 1.68f, 0.2f), new Vector3(0.66f, 0.08f, 0.86f), SitePalette.ConstructionYellow);
         foreach (float x in new[] { -0.35f, 0.35f })
             m.Box(new Vector3(x, 1.0f, 0.6f), new Vector3(0.12f, 0.6f, 0.4f), SitePalette.ConstructionYellow);
-        return m.Build("luffing turret");
-    }
+        return m;
+    });
 
-    public static MeshData Boom()
+    public static MeshData Boom() => PaintedMesh.WhenDrawn("luffing boom", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         Vector3 Chord(float x, int corner) =>
             new(x, corner % 2 == 0 ? -ChordOffset : ChordOffset, corner < 2 ? -ChordOffset : ChordOffset);
@@ -138,17 +131,16 @@ public static class LuffingCraneModel
         }
         m.Box(new Vector3(-BoomLength, 0f, 0f), new Vector3(0.35f, 0.7f, 0.7f), SitePalette.DarkSteel);
         m.CylinderZ(Vector3.Zero, 0.25f, 0.2f, SitePalette.DarkSteel, 8);
-        return m.Build("luffing boom");
-    }
+        return m;
+    });
 
-    public static MeshData Trolley()
+    public static MeshData Trolley() => PaintedMesh.WhenDrawn("trolley", m =>
     {
-        var m = new PaintedMesh();
         m.Box(new Vector3(0f, 0f, ChordOffset + 0.15f), new Vector3(0.8f, 0.75f, 0.25f), SitePalette.SafetyOrange);
         foreach (float x in new[] { -0.3f, 0.3f })
             m.CylinderY(new Vector3(x, 0f, ChordOffset + 0.02f), 0.08f, 0.8f, SitePalette.DarkSteel, 6);
-        return m.Build("trolley");
-    }
+        return m;
+    });
 
     /// <summary>How far below the boom's centre line the trolley's hook cable starts, in the boom's frame.</summary>
     public static float TrolleyUnderside => ChordOffset + 0.3f;

@@ -6,9 +6,8 @@ namespace Sitework.Content.Models;
 /// <summary>The mower tractor of the weed field: big rear wheels, open cab under a roll frame, mower deck in front. Metres above the ground, facing +Z.</summary>
 public static class MowerTractorModel
 {
-    public static MeshData Body()
+    public static MeshData Body() => PaintedMesh.WhenDrawn("mower tractor", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         var dark = SitePalette.DarkSteel;
         m.Box(new Vector3(0f, 0.85f, 0.3f), new Vector3(0.9f, 0.45f, 2.8f), dark);
@@ -31,18 +30,17 @@ public static class MowerTractorModel
         }
         m.Box(new Vector3(0f, 2.8f, -0.75f), new Vector3(1.45f, 0.1f, 1.5f), yellow);
         m.Box(new Vector3(0f, 2.88f, -0.75f), new Vector3(0.3f, 0.08f, 0.3f), SitePalette.SafetyOrange);
-        return m.Build("mower tractor");
-    }
+        return m;
+    });
 
     /// <summary>The mower deck, centred on its own object: a wide low housing with a striped skirt.</summary>
-    public static MeshData Deck()
+    public static MeshData Deck() => PaintedMesh.WhenDrawn("mower deck", m =>
     {
-        var m = new PaintedMesh();
         m.Box(new Vector3(0f, 0.1f, 0f), new Vector3(2.6f, 0.22f, 1.3f), SitePalette.SafetyOrange);
         m.Box(new Vector3(0f, -0.08f, 0f), new Vector3(2.7f, 0.16f, 1.4f), SitePalette.DarkSteel);
         m.Box(new Vector3(0f, 0.28f, -0.2f), new Vector3(1.2f, 0.14f, 0.5f), SitePalette.DarkSteel);
         foreach (float x in new[] { -1.2f, 1.2f })
             m.CylinderX(new Vector3(x, -0.12f, 0.7f), 0.12f, 0.2f, SitePalette.TyreBlack, 8);
-        return m.Build("mower deck");
-    }
+        return m;
+    });
 }

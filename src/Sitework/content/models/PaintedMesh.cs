@@ -276,6 +276,14 @@ public sealed class PaintedMesh
         return Add(sides.Build("blade"), color, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
     }
 
+    /// <summary>
+    /// A model built only when it is first drawn or read: a run without a window builds none, and a load in a window
+    /// builds them on workers ahead of its first frame. <paramref name="parts"/> may therefore depend on nothing but
+    /// what it captures.
+    /// </summary>
+    public static MeshData WhenDrawn(string name, Func<PaintedMesh, PaintedMesh> parts) =>
+        new(() => parts(new PaintedMesh()).Build(name), withColors: true, name);
+
     /// <summary>The model as one mesh, with its far version when that saves enough triangles.</summary>
     public MeshData Build(string name)
     {

@@ -9,9 +9,8 @@ public static class SprayTruckModel
     /// <summary>Where the spray bar sits: the back end of the truck, low.</summary>
     public static readonly Vector3 SprayBar = new(0f, 0.85f, -3.15f);
 
-    public static MeshData Body()
+    public static MeshData Body() => PaintedMesh.WhenDrawn("spray truck", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         var dark = SitePalette.DarkSteel;
         m.Box(new Vector3(0f, 0.85f, -0.2f), new Vector3(1.0f, 0.3f, 6.0f), dark);
@@ -36,16 +35,15 @@ public static class SprayTruckModel
         for (int i = 0; i < 5; i++)
             m.Box(SprayBar + new Vector3(-1.1f + i * 0.55f, -0.1f, 0f), new Vector3(0.1f, 0.15f, 0.1f), SitePalette.SafetyOrange);
         m.Bar(new Vector3(0f, 1.2f, -2.9f), SprayBar, 0.1f, SitePalette.SteelGrey);
-        return m.Build("spray truck");
-    }
+        return m;
+    });
 }
 
 /// <summary>The site pickup: white, orange side stripe, beacon on the cab, open bed. Metres above the ground, facing +Z.</summary>
 public static class PickupModel
 {
-    public static MeshData Body()
+    public static MeshData Body() => PaintedMesh.WhenDrawn("site pickup", m =>
     {
-        var m = new PaintedMesh();
         var white = SitePalette.LineWhite;
         m.Box(new Vector3(0f, 0.75f, 0.1f), new Vector3(1.85f, 0.55f, 4.9f), white);
         m.Box(new Vector3(0f, 0.82f, 0.1f), new Vector3(1.87f, 0.1f, 4.6f), SitePalette.SafetyOrange);
@@ -63,34 +61,32 @@ public static class PickupModel
         m.Box(new Vector3(0f, 1.92f, 0.65f), new Vector3(0.8f, 0.12f, 0.16f), SitePalette.SafetyOrange);
         foreach (float x in new[] { -0.6f, 0.6f })
             m.Box(new Vector3(x, 0.85f, 2.56f), new Vector3(0.35f, 0.18f, 0.06f), new Color(1f, 0.95f, 0.7f));
-        return m.Build("site pickup");
-    }
+        return m;
+    });
 }
 
 /// <summary>The traffic of the site roads: a small car and a delivery van in any body colour. Metres above the ground, facing +Z.</summary>
 public static class TrafficModel
 {
-    public static MeshData Car(Color paint)
+    public static MeshData Car(Color paint) => PaintedMesh.WhenDrawn("car", m =>
     {
-        var m = new PaintedMesh();
         m.Box(new Vector3(0f, 0.6f, 0f), new Vector3(1.75f, 0.6f, 4.1f), paint);
         m.Box(new Vector3(0f, 1.15f, -0.2f), new Vector3(1.55f, 0.55f, 2.1f), SitePalette.GlassBlue);
         m.Box(new Vector3(0f, 1.45f, -0.25f), new Vector3(1.5f, 0.07f, 1.8f), paint);
         AddWheels(m, 0.33f, 0.8f, 1.3f);
         m.Box(new Vector3(0f, 0.55f, 2.06f), new Vector3(1.6f, 0.2f, 0.04f), SitePalette.DarkSteel);
-        return m.Build("car");
-    }
+        return m;
+    });
 
-    public static MeshData Van(Color paint)
+    public static MeshData Van(Color paint) => PaintedMesh.WhenDrawn("van", m =>
     {
-        var m = new PaintedMesh();
         m.Box(new Vector3(0f, 1.3f, -0.4f), new Vector3(1.95f, 1.8f, 3.8f), paint);
         m.Box(new Vector3(0f, 0.9f, 1.95f), new Vector3(1.9f, 1.0f, 1.0f), paint);
         m.Box(new Vector3(0f, 1.65f, 1.55f), new Vector3(1.8f, 0.6f, 0.4f), SitePalette.GlassBlue, new Vector3(-30f, 0f, 0f));
         m.Box(new Vector3(0f, 1.6f, -0.4f), new Vector3(1.97f, 0.3f, 3.0f), SitePalette.LineWhite);
         AddWheels(m, 0.36f, 0.85f, 1.6f);
-        return m.Build("van");
-    }
+        return m;
+    });
 
     private static void AddWheels(PaintedMesh m, float radius, float halfTrack, float halfBase)
     {

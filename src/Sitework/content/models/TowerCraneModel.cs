@@ -22,9 +22,8 @@ public static class TowerCraneModel
 
     private const float Panel = 2.5f;
 
-    public static MeshData Mast()
+    public static MeshData Mast() => PaintedMesh.WhenDrawn("tower crane mast", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         m.Box(new Vector3(0f, 0.5f, 0f), new Vector3(5f, 1f, 5f), SitePalette.Concrete);
         float h = MastWidth * 0.5f;
@@ -41,12 +40,11 @@ public static class TowerCraneModel
                 m.Bar(Corner(a, y), Corner(b, top), 0.06f, yellow);
             }
         }
-        return m.Build("tower crane mast");
-    }
+        return m;
+    });
 
-    public static MeshData Slewing()
+    public static MeshData Slewing() => PaintedMesh.WhenDrawn("tower crane top", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         float y0 = MastHeight;
         m.CylinderY(new Vector3(0f, y0 + 0.3f, 0f), 1.4f, 0.6f, SitePalette.DarkSteel, 12);
@@ -84,13 +82,12 @@ public static class TowerCraneModel
         m.Bar(apex, new Vector3(0f, jy + 0.2f, -CounterJibLength + 1f), 0.06f, SitePalette.DarkSteel);
         m.Box(apex + new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.3f, 0.3f), SitePalette.SafetyOrange);
         m.Box(Low(0, JibLength) + new Vector3(0f, 0.3f, 0f), new Vector3(2f, 0.6f, 0.4f), SitePalette.SafetyOrange);
-        return m.Build("tower crane top");
-    }
+        return m;
+    });
 
     /// <summary>The trolley at the hook's radius with its cable down to the hook, in the slewing top's frame.</summary>
-    public static MeshData TrolleyAndHook()
+    public static MeshData TrolleyAndHook() => PaintedMesh.WhenDrawn("tower crane hook", m =>
     {
-        var m = new PaintedMesh();
         float jy = MastHeight + 0.8f;
         m.Box(new Vector3(0f, jy - 0.25f, HookRadius), new Vector3(1.9f, 0.4f, 1.4f), SitePalette.SafetyOrange);
         foreach (float x in new[] { -0.2f, 0.2f })
@@ -98,6 +95,6 @@ public static class TowerCraneModel
         m.Box(new Vector3(0f, HookHeight + 0.3f, HookRadius), new Vector3(0.8f, 0.6f, 0.4f), SitePalette.ConstructionYellow);
         m.Box(new Vector3(0f, HookHeight - 0.2f, HookRadius), new Vector3(0.12f, 0.4f, 0.12f), SitePalette.DarkSteel);
         m.Box(new Vector3(0.12f, HookHeight - 0.4f, HookRadius), new Vector3(0.35f, 0.1f, 0.12f), SitePalette.DarkSteel);
-        return m.Build("tower crane hook");
-    }
+        return m;
+    });
 }

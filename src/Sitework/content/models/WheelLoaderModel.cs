@@ -6,9 +6,8 @@ namespace Sitework.Content.Models;
 /// <summary>The wheel loader: rear engine body, high cab, front frame with lift arms. Metres above the ground, facing +Z; the bucket is its own part.</summary>
 public static class WheelLoaderModel
 {
-    public static MeshData Body()
+    public static MeshData Body() => PaintedMesh.WhenDrawn("wheel loader", m =>
     {
-        var m = new PaintedMesh();
         var yellow = SitePalette.ConstructionYellow;
         var dark = SitePalette.DarkSteel;
         m.Box(new Vector3(0f, 1.4f, -1.45f), new Vector3(1.9f, 1.1f, 2.3f), yellow);
@@ -36,13 +35,12 @@ public static class WheelLoaderModel
             m.Bar(new Vector3(x * 0.6f, 1.3f, 0.9f), new Vector3(x * 0.6f, 1.65f, 1.9f), 0.14f, SitePalette.SteelGrey);
         }
         m.Bar(new Vector3(-0.62f, 1.55f, 1.9f), new Vector3(0.62f, 1.55f, 1.9f), 0.16f, yellow);
-        return m.Build("wheel loader");
-    }
+        return m;
+    });
 
     /// <summary>The bucket, centred on its own object, open to the front.</summary>
-    public static MeshData Bucket()
+    public static MeshData Bucket() => PaintedMesh.WhenDrawn("loader bucket", m =>
     {
-        var m = new PaintedMesh();
         var steel = SitePalette.SteelGrey;
         m.Box(new Vector3(0f, -0.45f, 0.05f), new Vector3(2.6f, 0.1f, 1.0f), steel);
         m.Box(new Vector3(0f, 0.05f, -0.45f), new Vector3(2.6f, 1.05f, 0.1f), steel);
@@ -53,6 +51,6 @@ public static class WheelLoaderModel
         for (int i = 0; i < 7; i++)
             m.Box(new Vector3(-1.14f + i * 0.38f, -0.47f, 0.7f), new Vector3(0.1f, 0.08f, 0.2f), SitePalette.DarkSteel);
         m.Box(new Vector3(0f, 0.1f, -0.55f), new Vector3(1.3f, 0.5f, 0.15f), SitePalette.ConstructionYellow);
-        return m.Build("loader bucket");
-    }
+        return m;
+    });
 }

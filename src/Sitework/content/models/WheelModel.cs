@@ -11,9 +11,8 @@ public static class WheelModel
 {
     private const int TyreSegments = 12;
 
-    public static MeshData Tyre(float radius, float width, Color hub)
+    public static MeshData Tyre(float radius, float width, Color hub) => PaintedMesh.WhenDrawn("tyre", mesh =>
     {
-        var mesh = new PaintedMesh();
         mesh.CylinderZ(Vector3.Zero, radius, width, SitePalette.TyreBlack, TyreSegments);
         // Tread blocks, so the spin shows.
         const int treads = 8;
@@ -25,13 +24,12 @@ public static class WheelModel
         }
         mesh.CylinderZ(Vector3.Zero, radius * 0.55f, width * 1.06f, hub, 8);
         mesh.CylinderZ(Vector3.Zero, radius * 0.18f, width * 1.14f, SitePalette.DarkSteel, 6);
-        return mesh.Build("tyre");
-    }
+        return mesh;
+    });
 
     /// <summary>A track drum (sprocket or idler): a toothed steel wheel.</summary>
-    public static MeshData Drum(float radius, float width)
+    public static MeshData Drum(float radius, float width) => PaintedMesh.WhenDrawn("drum", mesh =>
     {
-        var mesh = new PaintedMesh();
         mesh.CylinderZ(Vector3.Zero, radius * 0.85f, width, SitePalette.DarkSteel, 10);
         const int teeth = 10;
         for (int i = 0; i < teeth; i++)
@@ -41,6 +39,6 @@ public static class WheelModel
             mesh.Box(dir * (radius * 0.9f), new Vector3(radius * 0.2f, radius * 0.22f, width * 0.7f), SitePalette.SteelGrey, new Vector3(0f, 0f, angle));
         }
         mesh.CylinderZ(Vector3.Zero, radius * 0.35f, width * 1.1f, SitePalette.ConstructionYellow, 8);
-        return mesh.Build("drum");
-    }
+        return mesh;
+    });
 }

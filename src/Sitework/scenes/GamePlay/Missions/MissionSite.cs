@@ -55,11 +55,10 @@ public sealed class MissionSite
     /// <summary>White lines marking where the crane truck parks, facing −X.</summary>
     public void ParkingBay(SceneObject group, Vector3 bay)
     {
-        var mesh = new PaintedMesh()
+        var mesh = PaintedMesh.WhenDrawn("bay", m => m
             .Box(new Vector3(0f, 0.09f, -1.8f), new Vector3(9f, 0.03f, BayLine * 2f), SitePalette.LineWhite)
             .Box(new Vector3(0f, 0.09f, 1.8f), new Vector3(9f, 0.03f, BayLine * 2f), SitePalette.LineWhite)
-            .Box(new Vector3(-4.5f, 0.09f, 0f), new Vector3(BayLine * 2f, 0.03f, 3.6f), SitePalette.ConstructionYellow)
-            .Build("bay");
+            .Box(new Vector3(-4.5f, 0.09f, 0f), new Vector3(BayLine * 2f, 0.03f, 3.6f), SitePalette.ConstructionYellow));
         Placer.Place(group, "parking bay", mesh, bay);
         Props.Cones(group, bay + new Vector3(-5.5f, 0f, -2.2f), bay + new Vector3(-5.5f, 0f, 2.2f), 2.2f);
     }

@@ -18,7 +18,6 @@ public static class SiteMotion
     private const float FirstDriveYaw = 270f;
     private static readonly Vector3 FirstDriveStart = new(-689.2f, 0.08f, 284.6f);
     private static readonly Vector3 FirstDriveEnd = new(-719f, 0.06f, 287.2f);
-    private const float RoofTolerance = 0.05f;
     private static readonly string[] TowerCraneLetters = ["A", "B", "C"];
     private static readonly Vector3 PoolOffset = new(5f, 0.04f, -5.5f);
     private static readonly Vector2 PoolSize = new(5f, 3.5f);
@@ -27,7 +26,8 @@ public static class SiteMotion
     {
         var props = new MovingProps(seed);
         foreach (var car in cars)
-            if (car.Transform.Find(BodyName)?.GameObject is { } body && Roof(body) is Vector3 roof) props.Beacon(body, roof);
+            if (car.Transform.Find(BodyName)?.GameObject is { } body && body.GetComponent<MeshRenderer>() is { } model)
+                props.Beacon(body, Vector3.Zero).AddComponent<RoofMount>(m => m.Body = model);
         foreach (var letter in TowerCraneLetters)
             if (scene.Engine.Find(TowerCraneBuilder.NameOf(letter)) is { } crane && crane.Transform.Find(TowerCraneBuilder.SlewName) is { } slew)
                 props.Anemometer(slew.GameObject, new Vector3(0f, TowerCraneModel.MastHeight + TowerCraneModel.HeadHeight + 0.3f, 0f));
@@ -42,23 +42,5 @@ public static class SiteMotion
         var from = FirstDriveStart + new Vector3(-4f, -0.02f, 0f);
         for (int i = 0; i < points.Length; i++) points[i] = Vector3.Lerp(from, FirstDriveEnd, i / (float)(points.Length - 1));
         return points;
-    }
-
-    /// <summary>The middle of the body's highest face, in the body's own frame: the cab roof on every vehicle here.</summary>
-    private static Vector3? Roof(SceneObject body)
-    {
-        var mesh = body.GetComponent<MeshRenderer>()?.Mesh;
-        if (mesh == null || mesh.Positions.Length == 0) return null;
-        float top = float.MinValue;
-        foreach (var p in mesh.Positions) top = MathF.Max(top, p.Y);
-        var sum = Vector3.Zero;
-        int count = 0;
-        foreach (var p in mesh.Positions)
-        {
-            if (p.Y < top - RoofTolerance) continue;
-            sum += p;
-            count++;
-        }
-        return sum / count;
     }
 }

@@ -64,7 +64,6 @@ public sealed class TerrainBuilder
     }
 
     /// <summary>A square of plain asphalt colour, to cover crossing lines where roads meet.</summary>
-    private static MeshData JunctionMesh(float size) => new Content.Models.PaintedMesh()
-        .Add(Meshes.Plane(size, size), SitePalette.Asphalt * new Color(1.05f, 1.05f, 1.05f), Vector3.Zero)
-        .Build("junction");
+    private static MeshData JunctionMesh(float size) => Content.Models.PaintedMesh.WhenDrawn("junction", m => m
+        .Add(Meshes.Plane(size, size), SitePalette.Asphalt * new Color(1.05f, 1.05f, 1.05f), Vector3.Zero));
 }

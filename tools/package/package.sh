@@ -41,8 +41,8 @@ for rid in "${rids[@]}"; do
   game="$stage/sitework"
   echo "== $rid"
   dotnet publish "$root/src/Sitework" -c Release -r "$rid" --self-contained -o "$game" -p:DebugType=none -nologo -v quiet
-  # Debug symbols that come inside native packages (the picture decoder's on Windows) are no use to a player.
-  find "$game" -name '*.pdb' -delete
+  # Debug symbols (the picture decoder's on Windows, the natively compiled game's own) are no use to a player.
+  find "$game" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   mkdir -p "$game/licences"
   cp "$here/licences/"*.txt "$game/licences/"
   cp "$root/src/Sitework/content/fonts/LICENSE-DejaVu.txt" "$game/licences/"

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 
@@ -22,7 +23,13 @@ internal static class PairTable
     private static readonly FieldInfo? PairsField =
         typeof(DynamicTree).GetField("potentialPairs", Members) ?? typeof(DynamicTree).GetField("PotentialPairs", Members);
 
-    private static readonly FieldInfo? SlotsField =
+    private static readonly FieldInfo? SlotsField = FindSlots();
+
+    // A trimmed build keeps the two types' fields for these lookups (the table's type is internal to the library).
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.Collision.PairHashSet", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the table's fields are kept by the dependencies above")]
+    private static FieldInfo? FindSlots() =>
         PairsField?.FieldType.GetField("Slots", Members) is { FieldType.IsArray: true } slots ? slots : null;
 
     /// <summary>Whether this build of the library lets the table be sized.</summary>

@@ -334,7 +334,8 @@ public sealed class PhysicsSystem : IEngineSystem
             BroadPhaseFilter = new SensorFilter(),
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
-        PairTable.StartSmall(world.DynamicTree);
+        // Without the smaller table every step walks the library's full one: slower, not wrong, but worth knowing.
+        if (!PairTable.StartSmall(world.DynamicTree) && !PairTable.Available) engine.Log.Warning("physics: the pair table keeps the library's size");
         return world;
     }
 

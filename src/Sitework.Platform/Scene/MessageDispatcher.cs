@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sitework.Platform;
@@ -45,6 +46,8 @@ public sealed class MessageDispatcher
         return any;
     }
 
+    // Operations are looked up by name on the game's own scripts, which a trimmed build keeps whole (see the game's project).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "script assemblies are kept whole in trimmed builds")]
     private Action<Script>? Resolve(Type type, string method)
     {
         if (cache.TryGetValue((type, method), out var call)) return call;
@@ -64,10 +67,21 @@ public sealed class MessageDispatcher
     /// frame they are held, and a reflective call there costs more than the operation. Anything else (a value
     /// returned and thrown away) goes through reflection.
     /// </summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "made only over classes, whose instances share one compiled body; reflection is the fallback")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "the generic method is found by name in this class and kept")]
     private static Action<Script> Bind(MethodInfo info)
     {
         if (info.ReturnType == typeof(void) && !info.ContainsGenericParameters && info.DeclaringType is { IsValueType: false } owner)
-            return (Action<Script>)OpenCallMaker.MakeGenericMethod(owner).Invoke(null, [info])!;
+        {
+            try
+            {
+                return (Action<Script>)OpenCallMaker.MakeGenericMethod(owner).Invoke(null, [info])!;
+            }
+            catch (NotSupportedException)
+            {
+                // A build compiled ahead of time that lacks that instantiation calls through reflection instead.
+            }
+        }
         return target => info.Invoke(target, null);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sitework.Platform;
@@ -110,6 +111,7 @@ public sealed class ScriptRunner
         return mask;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "script assemblies are kept whole in trimmed builds")]
     private static bool Overrides(Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -38,8 +39,14 @@ public sealed class ConfigAssets : IEngineSystem
         AllowTrailingCommas = true,
         // The game's own records come with readers compiled in: working one out by reflection on first use costs
         // tens of milliseconds. Any other type still reads by reflection.
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ConfigJsonContext.Default, ReflectionReaders()),
     };
+
+    // Records are the game's own types, which a trimmed build keeps whole (see the game's project); a type that still
+    // cannot be read there comes back as malformed, with the reason.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's assemblies are kept whole in trimmed builds")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "reading by reflection needs no generated code")]
+    private static DefaultJsonTypeInfoResolver ReflectionReaders() => new();
 
     public ConfigAssets(string folder) => Folder = folder;
 
@@ -70,7 +77,7 @@ public sealed class ConfigAssets : IEngineSystem
             var info = new FileInfo(path);
             if (!info.Exists) return ConfigReadResult<T>.Missing($"{path} does not exist");
             if (info.Length > MaxFileBytes) return ConfigReadResult<T>.Malformed($"{path} is {info.Length} bytes, more than {MaxFileBytes}");
-            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), JsonOptions);
+            var value = JsonSerializer.Deserialize(File.ReadAllText(path), (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T)));
             return value == null ? ConfigReadResult<T>.Malformed($"{path} holds null") : ConfigReadResult<T>.Loaded(value);
         }
         catch (JsonException e)

@@ -51,8 +51,11 @@ public static class LevelSites
     /// </summary>
     public const float RubbleFieldVerge = 16f;
 
-    /// <summary>Round the site office, so no stack stands close enough to its walls to make a pocket with them.</summary>
-    public const float OfficeYardMargin = 8f;
+    /// <summary>
+    /// The open yard round the site office, so no stack stands close enough to its walls to make a pocket with them:
+    /// a loader that drives on through the gate towards the office has room to turn round.
+    /// </summary>
+    public const float OfficeYardMargin = 12f;
     public static readonly Vector3 DumpPoint = new(-836f, 0f, 300f);
 
     /// <summary>Rubble in rows 2.4 m apart: the bucket (2.8 m) between two rows scoops both.</summary>

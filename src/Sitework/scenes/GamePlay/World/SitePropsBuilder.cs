@@ -119,7 +119,7 @@ public sealed class SitePropsBuilder
     private const float StackClearance = 4f;
 
     /// <summary>The same for a low stack: a machine's turning circle further, so none is met on a turn off the lanes.</summary>
-    private const float LowStackClearance = 12f;
+    private const float LowStackClearance = 16f;
 
     private static bool IsLow(Stack kind) => kind is Stack.Bricks or Stack.Timber or Stack.Rebar;
 

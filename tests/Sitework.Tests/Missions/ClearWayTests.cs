@@ -26,33 +26,42 @@ public sealed class ClearWayTests
 
     private const float Step = 0.5f;
 
-    public static TheoryData<MissionRow> Fields => new() { MissionRow.Rubble, MissionRow.Dust };
+    /// <summary>The stacks are dropped by the seed, so the lanes are checked on more than one site.</summary>
+    private static readonly int[] Seeds = [1, 7, 42];
+
+    public static TheoryData<MissionRow, int> Fields()
+    {
+        var rows = new TheoryData<MissionRow, int>();
+        foreach (var row in new[] { MissionRow.Rubble, MissionRow.Dust })
+            foreach (int seed in Seeds) rows.Add(row, seed);
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(Fields))]
-    public void A_lane_wide_enough_to_turn_the_machine_round_runs_round_the_field(MissionRow row)
+    public void A_lane_wide_enough_to_turn_the_machine_round_runs_round_the_field(MissionRow row, int seed)
     {
-        using var m = new MissionScene(row);
-        var turn = TurningCircle.Of(m.Vehicle);
+        using var game = Site(row, seed);
+        var turn = TurningCircle.Of(game.Setup.player!);
         float lane = turn.Diameter + LaneMargin;
-        var solids = Solids(m).ToList();
+        var solids = Solids(game.Engine).ToList();
         Assert.NotEmpty(solids);
         foreach (var solid in solids)
         {
             float gap = GapToArea(solid, row.Area);
             Assert.True(gap >= lane,
-                $"{solid.GameObject.Name} at {solid.Transform.Position} stands {gap:F1} m from the field; the {turn} needs a lane of {lane:F1} m");
+                $"seed {seed}: {solid.GameObject.Name} at {solid.Transform.Position} stands {gap:F1} m from the field; the {turn} needs a lane of {lane:F1} m");
         }
     }
 
     [Theory]
     [MemberData(nameof(Fields))]
-    public void The_way_in_is_clear_by_the_band_the_machine_sweeps_at_full_lock(MissionRow row)
+    public void The_way_in_is_clear_by_the_band_the_machine_sweeps_at_full_lock(MissionRow row, int seed)
     {
-        using var m = new MissionScene(row);
-        var turn = TurningCircle.Of(m.Vehicle);
+        using var game = Site(row, seed);
+        var turn = TurningCircle.Of(game.Setup.player!);
         float halfWidth = turn.SweptWidth * 0.5f + WayMargin;
-        var solids = Solids(m).ToList();
+        var solids = Solids(game.Engine).ToList();
         var way = new List<Vector3> { row.Mission.SpawnPosition with { Y = 0f } };
         way.AddRange(row.Route);
         for (int i = 0; i + 1 < way.Count; i++)
@@ -62,7 +71,7 @@ public sealed class ClearWayTests
             {
                 var at = Vector3.Lerp(way[i], way[i + 1], d / length);
                 var blocking = solids.FirstOrDefault(c => WorldFixture.GroundDistance(c, at) < halfWidth);
-                Assert.True(blocking == null, $"{blocking?.GameObject.Name} at {blocking?.Transform.Position} is within {halfWidth:F1} m of the way at {at}");
+                Assert.True(blocking == null, $"seed {seed}: {blocking?.GameObject.Name} at {blocking?.Transform.Position} is within {halfWidth:F1} m of the way at {at}");
             }
         }
     }
@@ -143,9 +152,11 @@ public sealed class ClearWayTests
 
     private static Vector3 Ground(Vector3 p) => p with { Y = 0f };
 
+    private static GamePlayFixture Site(MissionRow row, int seed) => new(row.Level, new GameOptions { Seed = seed, FeedUrl = "" });
+
     /// <summary>The solid colliders standing on the site now: not the vehicles, the traffic or the ground.</summary>
-    private static IEnumerable<BoxCollider> Solids(MissionScene m) =>
-        m.Engine.Objects.All
+    private static IEnumerable<BoxCollider> Solids(Engine engine) =>
+        engine.Objects.All
             .Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Transform.Root.GameObject.Name != "Terrain")
             .Where(o => !o.Transform.Root.GameObject.CompareTag("Player") && !o.CompareTag("TrafficCar") && !o.Transform.Root.GameObject.CompareTag("TrafficCar"))
             .SelectMany(o => o.GetComponents<BoxCollider>())

@@ -56,6 +56,7 @@ public static class LevelSites
     /// a loader that drives on through the gate towards the office has room to turn round.
     /// </summary>
     public const float OfficeYardMargin = 12f;
+
     public static readonly Vector3 DumpPoint = new(-836f, 0f, 300f);
 
     /// <summary>Rubble in rows 2.4 m apart: the bucket (2.8 m) between two rows scoops both.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sitework.Autopilot;
 using Sitework.Content;
+using Sitework.Content.Models;
 using Sitework.Platform;
 using Sitework.Scenes.GamePlay.World;
 using Sitework.Scenes.MainMenu;
@@ -50,7 +51,8 @@ public sealed class RubbleMission : IMissionContent
         WayIn = LevelSites.Route3,
         KeepClear =
         [
-            LevelSites.RubbleField, GroundRect.Around(LevelSites.OfficeGate, 10f, 10f), GroundRect.Around(LevelSites.DumpPoint, 12f, 12f),
+            LevelSites.RubbleField.Grown(LevelSites.RubbleFieldVerge), GroundRect.Around(LevelSites.OfficeGate, 10f, 10f), GroundRect.Around(LevelSites.DumpPoint, 12f, 12f),
+            GroundRect.Around(LevelSites.SiteOffice, PropModels.OfficeSize.X, PropModels.OfficeSize.Z).Grown(LevelSites.OfficeYardMargin),
             // North to the office gate, west to the rubble field, on to the dump.
             new(-750f, 296f, -716f, 334f), new(-782f, 322f, -735f, 340f), new(-842f, 296f, -812f, 322f),
         ],

@@ -44,6 +44,19 @@ public static class LevelSites
     public static readonly Vector3 SiteOffice = new(-746f, 0f, 344f);
     public static readonly Vector3 OfficeGate = new(-740f, 0f, 332f);
     public static readonly GroundRect RubbleField = GroundRect.Around(new Vector3(-798f, 0f, 330f), 40f, 28f);
+
+    /// <summary>
+    /// The open lane round the rubble field, which props leave free: the loader turns round at full lock in about
+    /// 13 m wall to wall, so a player who runs off the end of a row has room to come back.
+    /// </summary>
+    public const float RubbleFieldVerge = 16f;
+
+    /// <summary>
+    /// The open yard round the site office, so no stack stands close enough to its walls to make a pocket with them:
+    /// a loader that drives on through the gate towards the office has room to turn round.
+    /// </summary>
+    public const float OfficeYardMargin = 12f;
+
     public static readonly Vector3 DumpPoint = new(-836f, 0f, 300f);
 
     /// <summary>Rubble in rows 2.4 m apart: the bucket (2.8 m) between two rows scoops both.</summary>
@@ -84,8 +97,12 @@ public static class LevelSites
     public static readonly Vector3 WaterStation = new(-733f, 0f, 269.5f);
     public static readonly Vector3 WaterTower = WaterStation + new Vector3(-1f, 0f, -7.5f);
 
-    /// <summary>The open ground round the dust field and the way to it from the station, which props leave free.</summary>
-    public const float DustFieldVerge = 9f;
+    /// <summary>
+    /// The open lane round the dust field and the way to it from the station, which props leave free: the spray truck
+    /// turns round at full lock in about 17.5 m wall to wall, so a player who runs off the end of a row has room to
+    /// come back.
+    /// </summary>
+    public const float DustFieldVerge = 20f;
     public static readonly GroundRect StationToField = new(-800f, 265.5f, -724f, 277f);
     public static readonly GroundRect DustField = GroundRect.Around(new Vector3(-815f, 0f, 262f), 40f, 30f);
 

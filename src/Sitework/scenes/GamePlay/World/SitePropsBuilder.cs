@@ -81,29 +81,47 @@ public sealed class SitePropsBuilder
                 Tree(group, road.From + along * (d + Next(-3f, 3f)) + side * s * (road.Width * 0.5f + setBack + Next(0f, 8f)));
     }
 
-    /// <summary>Stacks of building material dropped at random in free spots of an area.</summary>
+    /// <summary>
+    /// Stacks of building material dropped at random in free spots of an area. The low ones (brick pallets, timber,
+    /// rebar) stand well back from any ground a mission drives over: their tops lie at about the height of a
+    /// machine's underside, so a machine run or backed onto one rides up and hangs on it with its wheels off the
+    /// ground, and a pair of them makes a pocket a truck cannot turn in.
+    /// </summary>
     public void Materials(SceneObject group, GroundRect area, int count)
     {
         for (int i = 0, tries = 0; i < count && tries < count * 6; tries++)
         {
             var at = new Vector3(Next(area.MinX, area.MaxX), 0f, Next(area.MinZ, area.MaxZ));
-            if (!Keep.Allows(at, 4f)) continue;
+            var kind = (Stack)random.Next(StackKinds);
+            if (!Keep.Allows(at, IsLow(kind) ? LowStackClearance : StackClearance)) continue;
             float yaw = random.Next(4) * 90f + Next(-8f, 8f);
-            switch (random.Next(9))
+            switch (kind)
             {
-                case 0: Placer.PlaceSolid(group, "pipes", Models.PipeStack(), at, yaw, new Vector3(2.8f, 2.2f, 5f)); break;
-                case 1: Pallets(group, at, yaw); break;
-                case 2: Placer.PlaceSolid(group, "timber", Models.TimberStack(), at, yaw, new Vector3(1.5f, 1.2f, 4.2f)); break;
-                case 3: Placer.PlaceSolid(group, "rebar", Models.RebarBundle(), at, yaw, new Vector3(1.5f, 0.5f, 6f)); break;
-                case 4: Placer.PlaceSolid(group, "blocks", Models.ConcreteBlocks(), at, yaw, new Vector3(3.2f, 1.6f, 2f)); break;
-                case 5: Placer.PlaceSolid(group, "pile", Models.SandPile(i % 2 == 0 ? Color.FromHex("#D9B77A") : Color.FromHex("#9A9A94")), at, yaw, new Vector3(4.5f, 2f, 4.5f)); break;
-                case 6: Placer.PlaceSolid(group, "skip", Models.Skip(), at, yaw, new Vector3(1.9f, 1.3f, 3.6f)); break;
-                case 7: Placer.PlaceSolid(group, "container", Models.Container(i % 2 == 0 ? SitePalette.SafetyOrange : SitePalette.SteelGrey), at, yaw, PropModels.ContainerSize); break;
+                case Stack.Pipes: Placer.PlaceSolid(group, "pipes", Models.PipeStack(), at, yaw, new Vector3(2.8f, 2.2f, 5f)); break;
+                case Stack.Bricks: Pallets(group, at, yaw); break;
+                case Stack.Timber: Placer.PlaceSolid(group, "timber", Models.TimberStack(), at, yaw, new Vector3(1.5f, 1.2f, 4.2f)); break;
+                case Stack.Rebar: Placer.PlaceSolid(group, "rebar", Models.RebarBundle(), at, yaw, new Vector3(1.5f, 0.5f, 6f)); break;
+                case Stack.Blocks: Placer.PlaceSolid(group, "blocks", Models.ConcreteBlocks(), at, yaw, new Vector3(3.2f, 1.6f, 2f)); break;
+                case Stack.Pile: Placer.PlaceSolid(group, "pile", Models.SandPile(i % 2 == 0 ? Color.FromHex("#D9B77A") : Color.FromHex("#9A9A94")), at, yaw, new Vector3(4.5f, 2f, 4.5f)); break;
+                case Stack.Skip: Placer.PlaceSolid(group, "skip", Models.Skip(), at, yaw, new Vector3(1.9f, 1.3f, 3.6f)); break;
+                case Stack.Container: Placer.PlaceSolid(group, "container", Models.Container(i % 2 == 0 ? SitePalette.SafetyOrange : SitePalette.SteelGrey), at, yaw, PropModels.ContainerSize); break;
                 default: Placer.PlaceSolid(group, "generator", Models.Generator(), at, yaw, new Vector3(1.3f, 1.6f, 2.6f)); break;
             }
             i++;
         }
     }
+
+    private enum Stack { Pipes, Bricks, Timber, Rebar, Blocks, Pile, Skip, Container, Generator }
+
+    private const int StackKinds = (int)Stack.Generator + 1;
+
+    /// <summary>How far a stack's middle keeps from kept-clear ground: its own reach from its middle.</summary>
+    private const float StackClearance = 4f;
+
+    /// <summary>The same for a low stack: a machine's turning circle further, so none is met on a turn off the lanes.</summary>
+    private const float LowStackClearance = 16f;
+
+    private static bool IsLow(Stack kind) => kind is Stack.Bricks or Stack.Timber or Stack.Rebar;
 
     private void Pallets(SceneObject group, Vector3 at, float yaw)
     {

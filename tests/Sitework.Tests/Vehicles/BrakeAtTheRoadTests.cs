@@ -107,6 +107,32 @@ public sealed class BrakeAtTheRoadTests
         Assert.True(fromTop < gap, $"{mission}: stops in {fromTop:F1} m from {car.TopSpeedKmh} km/h, but the road is {gap:F1} m ahead of the spawn");
     }
 
+    /// <summary>
+    /// The bulldozer's hydrostatic tracks stop it once W is let go: from top speed it stands within a couple of metres
+    /// (a player waiting at the kerb does not roll into the lane), yet it still rolls on a little, so it never jerks.
+    /// </summary>
+    [Fact]
+    public void Letting_go_of_W_stops_the_bulldozer_within_two_metres_of_top_speed()
+    {
+        using var m = new MissionScene(MissionRow.LevelGround);
+        m.PressOk();
+        var car = m.Vehicle.GetComponent<CarController>()!;
+        m.Place(OpenRoad, EastYaw);
+        m.DriveUntil(() => car.Speed >= car.TopSpeedKmh * 0.95f, 30f);
+        m.Game.Input.Press(Key.W);
+        float from = car.Speed;
+        m.Game.Input.Release(Key.W);
+
+        var letGoAt = m.Vehicle.Transform.Position;
+        float seconds = 0f;
+        for (; seconds < 10f && car.Speed > 0.3f; seconds += TestEngine.Frame) m.Game.Frames(1);
+        float coasted = Flat(m.Vehicle.Transform.Position - letGoAt);
+
+        Assert.True(from >= car.TopSpeedKmh * 0.9f, $"reached only {from:F1} of {car.TopSpeedKmh} km/h");
+        Assert.InRange(coasted, 0.3f, 2f);
+        Assert.True(seconds < 1.5f, $"still rolling {seconds:F2} s after W was let go");
+    }
+
     /// <summary>Runs <paramref name="seconds"/> and returns the lowest forward speed seen.</summary>
     private static float Watch(MissionScene m, CarController car, float seconds)
     {

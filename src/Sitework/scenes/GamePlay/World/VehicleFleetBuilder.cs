@@ -91,11 +91,17 @@ public sealed class VehicleFleetBuilder
         {
             c.TopSpeedKmh = 13f; c.ReverseTopSpeedKmh = 7f; c.Acceleration = 2.1f; c.BrakeDeceleration = 5f;
             c.MaxSteerAngle = 30f; c.HighSpeedSteerAngle = 22f; c.Grip = 1.1f; c.RollingResistance = 1.2f;
+            // Tracks under a hydrostatic drive hold the machine back as soon as the lever is let go: a player who
+            // lets go of W at the kerb stops there, not a lane further on.
+            c.EngineBraking = DozerLeverBraking;
             // On tracks it swings round on the spot, so a player stopped against a mound can line up the next one.
             c.PivotTurnDegreesPerSecond = 24f;
         });
         return root;
     }
+
+    /// <summary>The bulldozer's deceleration with the lever let go, m/s²: from top speed it stands within about a metre.</summary>
+    public const float DozerLeverBraking = 5f;
 
     private SceneObject WheelLoader(Scene scene)
     {

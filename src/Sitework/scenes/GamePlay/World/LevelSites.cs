@@ -59,8 +59,12 @@ public static class LevelSites
 
     public static readonly Vector3 DumpPoint = new(-836f, 0f, 300f);
 
-    /// <summary>Rubble in rows 2.4 m apart: the bucket (2.8 m) between two rows scoops both.</summary>
-    public static readonly GoalGrid Rubble = new(RubbleField.Centre, Columns: 14, Rows: 10, StepX: 2.5f, StepZ: 2.4f);
+    /// <summary>
+    /// Rubble in rows 2.4 m apart: the bucket (2.8 m) between two rows scoops both. A row holds twenty pieces, so the
+    /// bar fills once a little under three fifths of the field is swept: a new player who misses a row or runs wide
+    /// at the ends still finishes.
+    /// </summary>
+    public static readonly GoalGrid Rubble = new(RubbleField.Centre, Columns: 20, Rows: 10, StepX: 1.7f, StepZ: 2.4f);
 
     /// <summary>The loader's way from its spawn over the crossing, north through the gate and west to the rubble.</summary>
     public static readonly Vector3[] Route3 = [new(-700f, 0f, 285f), new(-740f, 0f, 296f), new(-740f, 0f, 322f), OfficeGate, new(-760f, 0f, 331f), new(-778f, 0f, 330f)];
@@ -106,8 +110,11 @@ public static class LevelSites
     public static readonly GroundRect StationToField = new(-800f, 265.5f, -724f, 277f);
     public static readonly GroundRect DustField = GroundRect.Around(new Vector3(-815f, 0f, 262f), 40f, 30f);
 
-    /// <summary>Dust in rows 3.2 m apart: the spray (5 m wide) between two rows settles both.</summary>
-    public static readonly GoalGrid Dust = new(DustField.Centre, Columns: 24, Rows: 8, StepX: 1.5f, StepZ: 3.2f);
+    /// <summary>
+    /// Dust in rows 3.2 m apart: the spray (5 m wide) between two rows settles both. The patches lie close along
+    /// each row, so the bar fills once about three fifths of the field is sprayed, with room for a missed pass.
+    /// </summary>
+    public static readonly GoalGrid Dust = new(DustField.Centre, Columns: 34, Rows: 8, StepX: 1.05f, StepZ: 3.2f);
 
     /// <summary>The spray truck's way over the crossing to the water station and along the haul track to the dust.</summary>
     public static readonly Vector3[] Route5 = [new(-700f, 0f, 271f), new(-722f, 0f, 270f), WaterStation, new(-760f, 0f, 268f), new(-795f, 0f, 266.5f)];

@@ -1,28 +1,13 @@
-using System.Runtime.InteropServices;
-
 namespace Sitework.Desktop;
 
 /// <summary>
 /// Clears only the depth buffer, for cameras that draw on top of what lower cameras drew. rlgl offers only a
-/// colour-and-depth clear, so this calls the system GL's glClear, which acts on raylib's current context.
+/// colour-and-depth clear, so this calls the system GL's glClear.
 /// </summary>
 internal sealed unsafe class DepthClear
 {
     private const uint DepthBufferBit = 0x00000100;
-    private readonly delegate* unmanaged<uint, void> glClear;
-
-    public DepthClear()
-    {
-        foreach (var name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (NativeLibrary.TryGetExport(library, "glClear", out var address))
-            {
-                glClear = (delegate* unmanaged<uint, void>)address;
-                return;
-            }
-        }
-    }
+    private readonly delegate* unmanaged<uint, void> glClear = (delegate* unmanaged<uint, void>)SystemGl.Export("glClear");
 
     public bool Available => glClear != null;
 
@@ -31,9 +16,4 @@ internal sealed unsafe class DepthClear
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         if (glClear != null) glClear(DepthBufferBit);
     }
-
-    private static string[] LibraryNames() =>
-        OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 }

@@ -31,6 +31,8 @@ internal sealed class DrawQueue
     public IReadOnlyList<DrawBucket> Plain => plain;
     public IReadOnlyList<DrawBucket> Transparent => transparent;
 
+    public bool IsEmpty => textured.Count == 0 && plain.Count == 0 && transparent.Count == 0;
+
     /// <summary>How many mesh-and-material groups are kept.</summary>
     public int GroupCount => buckets.Count;
 

@@ -33,12 +33,14 @@ internal sealed class WorldPass : IDisposable
     private readonly LitShader shader;
     private readonly DrawQueue queue = new();
     private readonly RasterStart rasterStart = new();
+    private readonly DepthClear depthClear;
 
-    public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader)
+    public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader, DepthClear depthClear)
     {
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
+        this.depthClear = depthClear;
     }
 
     public DrawStats Stats;
@@ -52,6 +54,13 @@ internal sealed class WorldPass : IDisposable
         queue.Gather(world, view.Camera, frame);
         Stats.Visible += queue.Visible;
         Stats.Culled += queue.Culled;
+        if (!queue.IsEmpty) DrawQueued(engine, world, view, frame);
+        if (frame % PruneEveryFrames == 0) Prune(frame);
+    }
+
+    private void DrawQueued(Engine engine, RenderWorld world, in CameraSetup view, long frame)
+    {
+        depthClear.BeforeDraw();
         SetLighting(engine, world.Environment, view);
 
         // Raylib blends everything; opaque geometry needs no read of the colour buffer, which a software GPU feels.
@@ -69,7 +78,6 @@ internal sealed class WorldPass : IDisposable
             Rlgl.EnableDepthMask();
         }
         queue.Clear();
-        if (frame % PruneEveryFrames == 0) Prune(frame);
     }
 
     /// <summary>

@@ -1,39 +1,45 @@
-using System.Runtime.InteropServices;
-
 namespace Sitework.Desktop;
 
 /// <summary>
-/// Clears only the depth buffer, for cameras that draw on top of what lower cameras drew. rlgl offers only a
-/// colour-and-depth clear, so this calls the system GL's glClear, which acts on raylib's current context.
+/// Clears only the depth buffer, for cameras that draw on top of what lower cameras drew, and only once such a camera
+/// has something to draw: a depth clear in the middle of a frame costs a software GPU a pass over the whole screen,
+/// which a camera that shows nothing this frame (the HUD's, most of the time) need not pay. rlgl offers only a
+/// colour-and-depth clear, so this calls the system GL's glClear.
 /// </summary>
 internal sealed unsafe class DepthClear
 {
     private const uint DepthBufferBit = 0x00000100;
-    private readonly delegate* unmanaged<uint, void> glClear;
+    private readonly Action clear;
+    private bool armed;
 
     public DepthClear()
     {
-        foreach (var name in LibraryNames())
+        var glClear = (delegate* unmanaged<uint, void>)SystemGl.Export("glClear");
+        Available = glClear != null;
+        clear = () =>
         {
-            if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (NativeLibrary.TryGetExport(library, "glClear", out var address))
-            {
-                glClear = (delegate* unmanaged<uint, void>)address;
-                return;
-            }
-        }
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            if (glClear != null) glClear(DepthBufferBit);
+        };
     }
 
-    public bool Available => glClear != null;
-
-    public void Clear()
+    /// <summary>With the clear itself given, for tests.</summary>
+    public DepthClear(Action clear)
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (glClear != null) glClear(DepthBufferBit);
+        this.clear = clear;
+        Available = true;
     }
 
-    private static string[] LibraryNames() =>
-        OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+    public bool Available { get; }
+
+    /// <summary>The camera about to draw needs depth cleared before its first draw; <paramref name="needed"/> false for one that does not.</summary>
+    public void Arm(bool needed) => armed = needed;
+
+    /// <summary>Called before each draw: clears if the camera's first draw is due and it asked for a clear.</summary>
+    public void BeforeDraw()
+    {
+        if (!armed) return;
+        armed = false;
+        clear();
+    }
 }

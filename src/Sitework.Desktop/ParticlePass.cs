@@ -17,9 +17,12 @@ internal sealed class ParticlePass : IDisposable
     private readonly List<ParticleSystem> ordered = new();
     private readonly TextureData dot = SoftDot();
 
-    public ParticlePass(GpuTextureCache textures)
+    private readonly DepthClear depthClear;
+
+    public ParticlePass(GpuTextureCache textures, DepthClear depthClear)
     {
         this.textures = textures;
+        this.depthClear = depthClear;
     }
 
     public void Draw(Engine engine, in CameraSetup view, long frame)
@@ -35,6 +38,7 @@ internal sealed class ParticlePass : IDisposable
         foreach (var system in ordered)
         {
             if (system.ParticleCount == 0 || !view.Camera.Sees(system.GameObject.Layer)) continue;
+            depthClear.BeforeDraw();
             var texture = textures.Get(system.Texture ?? dot, frame);
             float fog = FogAt(environment, Vector3.Dot(system.Transform.Position - view.Camera.Transform.Position, view.Camera.Transform.Forward));
             Rlgl.SetTexture(texture.Id);

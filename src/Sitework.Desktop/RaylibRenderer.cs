@@ -40,8 +40,8 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         overlays.Add(new DebugOverlayPass(fonts));
         shader = new LitShader();
         if (!shader.IsValid) engine.Log.Error("the world shader did not compile; the GL driver's message is above");
-        world = new WorldPass(meshes, textures, shader);
-        particles = new ParticlePass(textures);
+        world = new WorldPass(meshes, textures, shader, depthClear);
+        particles = new ParticlePass(textures, depthClear);
         if (!depthClear.Available) engine.Log.Warning("no glClear found: depth-only cameras will draw without clearing depth");
     }
 
@@ -183,11 +183,12 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
         {
             var camera = cameras[i];
             if (i == owner) DrawSky(environment, camera.Background, camera);
-            else depthClear.Clear();
+            depthClear.Arm(needed: i != owner);
             var view = new CameraSetup(camera);
             view.Begin(width, height);
             world.Draw(engine, view, frame);
             particles.Draw(engine, view, frame);
+            depthClear.Arm(needed: false);
             Raylib.EndMode3D();
             toolkit.Draw(engine, camera, frame);
         }

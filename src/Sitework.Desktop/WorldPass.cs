@@ -16,9 +16,9 @@ public struct DrawStats
 }
 
 /// <summary>
-/// Draws the live mesh renderers one camera sees: culls them by bounding sphere against its view, groups
-/// the rest by mesh and material, and draws each group instanced when it holds several copies (a draw call
-/// is costly on a software GPU). Opaque groups first, then transparent ones far to near.
+/// Draws the live mesh renderers one camera sees, in the order its <see cref="DrawQueue"/> puts them: the textured
+/// ground first, handed to the GPU's raster threads straight away, then the painted props, then the transparent
+/// groups. A group of several copies is drawn instanced (a draw call is costly on a software GPU).
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
@@ -31,48 +31,53 @@ internal sealed class WorldPass : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
     private readonly LitShader shader;
-    private readonly Dictionary<(MeshData, Material), DrawBucket> buckets = new();
-    private readonly List<DrawBucket> opaque = new();
-    private readonly List<DrawBucket> transparent = new();
-    private readonly List<(MeshData, Material)> stale = new();
-    private static readonly IComparer<DrawBucket> NearToFar = Comparer<DrawBucket>.Create((a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
-    private static readonly IComparer<DrawBucket> FarToNear = Comparer<DrawBucket>.Create((a, b) => b.NearestDistance.CompareTo(a.NearestDistance));
+    private readonly DrawQueue queue = new();
+    private readonly RasterStart rasterStart = new();
+    private readonly DepthClear depthClear;
 
-    public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader)
+    public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader, DepthClear depthClear)
     {
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
+        this.depthClear = depthClear;
     }
 
     public DrawStats Stats;
 
     /// <summary>How many mesh-and-material groups are kept.</summary>
-    public int DrawGroupCount => buckets.Count;
+    public int DrawGroupCount => queue.GroupCount;
 
     public void Draw(Engine engine, in CameraSetup view, long frame)
     {
-        var camera = view.Camera;
         var world = RenderWorld.For(engine);
-        Gather(world, camera, frame);
+        queue.Gather(world, view.Camera, frame);
+        Stats.Visible += queue.Visible;
+        Stats.Culled += queue.Culled;
+        if (!queue.IsEmpty) DrawQueued(engine, world, view, frame);
+        if (frame % PruneEveryFrames == 0) Prune(frame);
+    }
+
+    private void DrawQueued(Engine engine, RenderWorld world, in CameraSetup view, long frame)
+    {
+        depthClear.BeforeDraw();
         SetLighting(engine, world.Environment, view);
 
         // Raylib blends everything; opaque geometry needs no read of the colour buffer, which a software GPU feels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Near to far, so what is hidden behind near props fails the depth test before it is shaded.
-        opaque.Sort(NearToFar);
-        foreach (var bucket in opaque) DrawBucketed(bucket, frame);
+        foreach (var bucket in queue.Textured) DrawBucketed(bucket, frame);
+        if (queue.Textured.Count > 0 && queue.Plain.Count > 0) rasterStart.Now();
+        foreach (var bucket in queue.Plain) DrawBucketed(bucket, frame);
         Rlgl.EnableColorBlend();
-        if (transparent.Count > 0)
+        if (queue.Transparent.Count > 0)
         {
-            transparent.Sort(FarToNear);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var bucket in transparent) DrawBucketed(bucket, frame);
+            foreach (var bucket in queue.Transparent) DrawBucketed(bucket, frame);
             Rlgl.EnableDepthMask();
         }
-        if (frame % PruneEveryFrames == 0) Prune(frame);
+        queue.Clear();
     }
 
     /// <summary>
@@ -91,53 +96,12 @@ internal sealed class WorldPass : IDisposable
             for (var version = mesh; version != null; version = version.Far)
             {
                 meshes.Get(version, frame);
-                var key = (version, material);
-                if (!buckets.ContainsKey(key)) buckets[key] = new DrawBucket(version, material) { LastUsedFrame = frame };
+                queue.Keep(version, material, frame);
             }
         }
     }
 
-    public void Dispose() => buckets.Clear();
-
-    private void Gather(RenderWorld world, Camera camera, long frame)
-    {
-        opaque.Clear();
-        transparent.Clear();
-        var frustum = ViewFrustum.For(camera);
-        var detail = DetailPicker.For(camera);
-        var eye = camera.Transform.Position;
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            var material = renderer.SharedMaterial;
-            if (mesh == null || material == null || !camera.Sees(renderer.GameObject.Layer)) continue;
-            var matrix = renderer.Transform.LocalToWorldMatrix;
-            var bounds = mesh.Bounds.Transformed(matrix);
-            if (!frustum.Intersects(bounds))
-            {
-                Stats.Culled++;
-                continue;
-            }
-            var drawn = detail.Pick(mesh, bounds);
-            if (drawn == null)
-            {
-                Stats.Culled++;
-                continue;
-            }
-            Stats.Visible++;
-            var key = (drawn, material);
-            if (!buckets.TryGetValue(key, out var bucket)) buckets[key] = bucket = new DrawBucket(drawn, material);
-            // Buckets are emptied as they are drawn, so an empty one is not listed for this camera yet.
-            if (bucket.Count == 0) (material.Transparent ? transparent : opaque).Add(bucket);
-            bucket.LastUsedFrame = frame;
-            // Opaque groups go by their farthest point: the wide ground and road planes come last, after the props and
-            // yards standing on them, so where those cover them their pixels fail the depth test before they are shaded.
-            float distance = Vector3.Distance(eye, bounds.Center);
-            bucket.Add(Handedness.ToRightHandedColumnMatrix(matrix), material.Transparent ? distance : distance + bounds.Radius);
-        }
-    }
+    public void Dispose() => queue.ForgetAll();
 
     private void SetLighting(Engine engine, RenderEnvironment environment, in CameraSetup view)
     {
@@ -174,13 +138,7 @@ internal sealed class WorldPass : IDisposable
     private void Prune(long frame) => Forget(frame, ForgetAfterFrames);
 
     /// <summary>Forgets the groups not drawn in the last <paramref name="olderThanFrames"/> frames.</summary>
-    public void Forget(long frame, int olderThanFrames)
-    {
-        foreach (var (key, bucket) in buckets)
-            if (frame - bucket.LastUsedFrame > olderThanFrames) stale.Add(key);
-        foreach (var key in stale) buckets.Remove(key);
-        stale.Clear();
-    }
+    public void Forget(long frame, int olderThanFrames) => queue.Forget(frame, olderThanFrames);
 
     private static Vector3 Rgb(Sitework.Platform.Rendering.Color c) => new(c.R, c.G, c.B);
 }

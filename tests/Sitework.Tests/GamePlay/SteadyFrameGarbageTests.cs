@@ -33,6 +33,9 @@ public sealed class SteadyFrameGarbageTests
 
     private static long Garbage(GamePlayFixture f)
     {
+        // A stretch first unmeasured: what the first frames of a new state do once (code run for the first time, on
+        // this thread or on the compiler's, whichever gets there first on a busy machine) is not a steady frame's.
+        f.Frames(MeasuredFrames);
         long start = GC.GetAllocatedBytesForCurrentThread();
         f.Frames(MeasuredFrames);
         return GC.GetAllocatedBytesForCurrentThread() - start;

@@ -335,7 +335,8 @@ public sealed class PhysicsSystem : IEngineSystem
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
         // Without the smaller table every step walks the library's full one: slower, not wrong, but worth knowing.
-        if (!PairTable.StartSmall(world.DynamicTree) && !PairTable.Available) engine.Log.Warning("physics: the pair table keeps the library's size");
+        if (!PairTable.Available) engine.Log.Warning("physics: the pair table keeps the library's size");
+        PairTable.StartSmall(world.DynamicTree);
         return world;
     }
 

@@ -72,8 +72,11 @@ public sealed class MeshData
         Name = name;
         this.withColors = withColors;
         maker = makeOnFirstRead;
-        fill = Adopt;
+        fill = MadeByMaker;
     }
+
+    // Stands for the filler of a mesh made on first read, whose maker makes it whole instead.
+    private static readonly Action<MeshData> MadeByMaker = _ => { };
 
     public string Name { get; }
     public Vector3[] Positions => IsFilled ? positions! : Fill().positions!;
@@ -89,8 +92,11 @@ public sealed class MeshData
     /// <summary>Three per triangle.</summary>
     public int[] Indices => IsFilled ? indices! : Fill().indices!;
 
-    public int VertexCount => maker == null || IsFilled ? vertexCount : Fill().vertexCount;
-    public int TriangleCount => (maker == null || IsFilled ? indexCount : Fill().indexCount) / 3;
+    public int VertexCount => Counted.vertexCount;
+    public int TriangleCount => Counted.indexCount / 3;
+
+    // A mesh made on first read is not even counted before it is made; any other knows its counts from the start.
+    private MeshData Counted => maker == null || IsFilled ? this : Fill();
 
     /// <summary>False while a mesh filled on first read has not been read yet (or is being filled).</summary>
     public bool IsFilled => Volatile.Read(ref fill) == null;
@@ -106,14 +112,14 @@ public sealed class MeshData
     /// </summary>
     public MeshData? Far
     {
-        get => maker == null || IsFilled ? far : Fill().far;
+        get => Counted.far;
         set => far = value;
     }
 
     /// <summary>Metres from the camera to the bounding sphere beyond which <see cref="Far"/> is drawn.</summary>
     public float FarFrom
     {
-        get => maker == null || IsFilled ? farFrom : Fill().farFrom;
+        get => Counted.farFrom;
         set => farFrom = value;
     }
 
@@ -135,20 +141,21 @@ public sealed class MeshData
         {
             var filler = fill;
             if (filler == null) return this; // another thread filled it meanwhile
-            if (maker == null)
-            {
-                positions = new Vector3[vertexCount];
-                normals = new Vector3[vertexCount];
-                uvs = new Vector2[vertexCount];
-                colors = withColors ? new Color[vertexCount] : null;
-                indices = new int[indexCount];
-            }
             fillerThread = Environment.CurrentManagedThreadId;
             try
             {
-                filler(this);
-                CheckIndices();
-                bounds = BoundingSphere.Around(positions);
+                if (maker != null) Adopt(maker());
+                else
+                {
+                    positions = new Vector3[vertexCount];
+                    normals = new Vector3[vertexCount];
+                    uvs = new Vector2[vertexCount];
+                    colors = withColors ? new Color[vertexCount] : null;
+                    indices = new int[indexCount];
+                    filler(this);
+                    CheckIndices();
+                    bounds = BoundingSphere.Around(positions);
+                }
             }
             finally
             {
@@ -160,9 +167,9 @@ public sealed class MeshData
         }
     }
 
-    private void Adopt(MeshData self)
+    /// <summary>Takes everything from a made mesh, which checked its indices and found its bounds when it was made.</summary>
+    private void Adopt(MeshData made)
     {
-        var made = maker!();
         if (made.HasColors != withColors) throw new InvalidOperationException($"mesh '{Name}' was promised {(withColors ? "with" : "without")} colours");
         vertexCount = made.VertexCount;
         indexCount = made.TriangleCount * 3;
@@ -171,6 +178,7 @@ public sealed class MeshData
         uvs = made.Uvs;
         colors = made.Colors;
         indices = made.Indices;
+        bounds = made.Bounds;
         far = made.Far;
         farFrom = made.FarFrom;
     }

@@ -196,7 +196,8 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 
     /// <summary>
     /// Clears to the background, then (with the sky gradient on) paints the sky colour above the camera's
-    /// horizon, fading to the fog colour at the horizon itself, where the fogged ground meets it.
+    /// horizon, fading to the fog colour at the horizon itself, where the fogged ground meets it. The sky is opaque:
+    /// drawn without blending, which spares a software GPU a read of every pixel under it.
     /// </summary>
     private static void DrawSky(RenderEnvironment environment, Sitework.Platform.Rendering.Color background, Camera? camera)
     {
@@ -214,8 +215,12 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
             : camera.WorldToScreenPoint(camera.Transform.Position + System.Numerics.Vector3.Normalize(level) * camera.FarClip).Y;
         int horizonY = (int)Math.Clamp(horizon, -height, 2f * height);
         int band = height / 6;
+        if (horizonY <= 0) return; // all ground: nothing of the sky in view
         var top = environment.SkyTop.ToRaylib();
+        Rlgl.DisableColorBlend();
         if (horizonY - band > 0) Raylib.DrawRectangle(0, 0, width, horizonY - band, top);
         Raylib.DrawRectangleGradientV(0, horizonY - band, width, band, top, fog);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 }

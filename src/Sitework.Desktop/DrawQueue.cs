@@ -62,8 +62,7 @@ internal sealed class DrawQueue
             var mesh = renderer.Mesh;
             var material = renderer.SharedMaterial;
             if (mesh == null || material == null || !camera.Sees(renderer.GameObject.Layer)) continue;
-            var matrix = renderer.Transform.LocalToWorldMatrix;
-            var bounds = mesh.Bounds.Transformed(matrix);
+            renderer.GetWorldPose(out var matrix, out var bounds);
             if (!frustum.Intersects(bounds))
             {
                 Culled++;

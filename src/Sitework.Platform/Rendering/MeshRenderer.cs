@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sitework.Platform.Rendering;
 
 /// <summary>Draws a <see cref="MeshData"/> with a <see cref="Rendering.Material"/> at its object's transform while live.</summary>
@@ -33,7 +35,42 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>The mesh's bounding sphere in world space, at the transform as it is now.</summary>
-    public BoundingSphere WorldBounds => Mesh == null ? default : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+    public BoundingSphere WorldBounds
+    {
+        get
+        {
+            if (Mesh == null) return default;
+            GetWorldPose(out _, out var bounds);
+            return bounds;
+        }
+    }
+
+    // The pose last worked out, and what it was worked out from: every camera asks for every renderer each frame,
+    // and most of a site never moves.
+    private long posedVersion = NotPosed;
+    private MeshData? posedMesh;
+    private int posedMeshVersion;
+    private Matrix4x4 posedMatrix;
+    private BoundingSphere posedBounds;
+    private const long NotPosed = -1;
+
+    /// <summary>
+    /// The world matrix and the mesh's world bounding sphere at the transform as it is now (the renderer must have a
+    /// mesh); worked out again only once the object or an ancestor has moved, or the mesh has changed, since.
+    /// </summary>
+    public void GetWorldPose(out Matrix4x4 matrix, out BoundingSphere bounds)
+    {
+        var mesh = Mesh!;
+        long version = Transform.PoseVersion;
+        if (version != posedVersion || !ReferenceEquals(mesh, posedMesh) || mesh.Version != posedMeshVersion)
+        {
+            posedMatrix = Transform.LocalToWorldMatrix;
+            posedBounds = mesh.Bounds.Transformed(posedMatrix);
+            (posedVersion, posedMesh, posedMeshVersion) = (version, mesh, mesh.Version);
+        }
+        matrix = posedMatrix;
+        bounds = posedBounds;
+    }
 
     /// <summary>Where this renderer sits in <see cref="RenderWorld.Renderers"/> while live.</summary>
     internal int RegistryIndex { get; set; } = -1;

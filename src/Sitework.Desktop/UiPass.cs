@@ -11,7 +11,7 @@ namespace Sitework.Desktop;
 /// <summary>
 /// Draws the UI canvases over everything: images (a sprite, or a plain colour; only the filled part when they
 /// fill) and texts placed in their rectangles by alignment. Plain rectangles take their white from the fonts'
-/// texture, and the items go in the order <see cref="UiDrawPlan"/> gives, so that the batch breaks only where
+/// texture, pictures come from one shared sheet where they suit it, and the items go in the order <see cref="UiDrawPlan"/> gives, so that the batch breaks only where
 /// the texture has to change.
 /// </summary>
 internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlayPass, IUiTextureKeys
@@ -19,6 +19,7 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
     public const int DrawOrder = 100;
 
     private readonly UiDrawPlan plan = new();
+    private readonly UiPictureAtlas pictures = new();
     private long frame;
 
     public int Order => DrawOrder;
@@ -47,13 +48,16 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
         Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
-    public void Dispose() { }
+    public void Dispose() => pictures.Dispose();
 
     public int PlainKey => (int)(fonts.ShapesWhite != null ? fonts.TextureOf(false).Id : Raylib.GetShapesTexture().Id);
 
     public int TextKey(bool bold) => (int)fonts.TextureOf(bold).Id;
 
-    public int SpriteKey(Sprite sprite) => (int)textures.Get(sprite.Texture, frame).Id;
+    // Every picture the frame draws is put on the sheet here, while the plan is made: nothing is uploaded to the
+    // sheet once its batch has quads waiting.
+    public int SpriteKey(Sprite sprite) =>
+        (int)(pictures.TryGet(sprite.Texture, frame, out _, out _) ? pictures.Sheet.Id : textures.Get(sprite.Texture, frame).Id);
 
     private void DrawImage(Image image, Rect dest)
     {
@@ -63,8 +67,11 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
             Raylib.DrawRectangleRec(ToRectangle(dest), color);
             return;
         }
-        var texture = textures.Get(image.Sprite.Texture, frame);
-        Raylib.DrawTexturePro(texture, ToRectangle(image.GetFilledSourceRect()), ToRectangle(dest), Vector2.Zero, 0f, color);
+        var source = image.GetFilledSourceRect();
+        if (pictures.TryGet(image.Sprite.Texture, frame, out int x, out int y))
+            Raylib.DrawTexturePro(pictures.Sheet, new Rectangle(source.X + x, source.Y + y, source.Width, source.Height), ToRectangle(dest), Vector2.Zero, 0f, color);
+        else
+            Raylib.DrawTexturePro(textures.Get(image.Sprite.Texture, frame), ToRectangle(source), ToRectangle(dest), Vector2.Zero, 0f, color);
     }
 
     private void DrawText(Text text, in UiDrawPlan.Item item)

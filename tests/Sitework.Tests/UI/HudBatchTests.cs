@@ -32,7 +32,7 @@ public sealed class HudBatchTests
         var drawn = Enumerable.Range(0, plan.Count).Select(i => plan.InDrawOrder(i)).ToArray();
         var listKeys = list.Where(g => drawn.Any(d => d.Graphic == g)).Select(keys.KeyOf).ToArray();
         int textures = listKeys.Distinct().Count();
-        Assert.True(textures > 2, $"the HUD shows {textures} textures");
+        Assert.True(Runs(listKeys) > 2, $"the HUD changes texture {Runs(listKeys)} times in list order");
         Assert.Equal(textures, plan.Batches);
         Assert.True(plan.Batches < Runs(listKeys), $"{plan.Batches} batches, {Runs(listKeys)} in list order");
         for (int q = 0; q < drawn.Length; q++)
@@ -102,10 +102,11 @@ public sealed class HudBatchTests
         return runs;
     }
 
-    /// <summary>The window's keys: fonts and plain shapes on one texture, a number for each picture texture.</summary>
+    /// <summary>The window's keys: fonts and plain shapes on one texture, the pictures that suit it on a shared sheet, a number for each other picture.</summary>
     private sealed class CountingKeys : IUiTextureKeys
     {
         private const int Fonts = 0;
+        private const int Sheet = 1;
         private readonly Dictionary<TextureData, int> ids = new(ReferenceEqualityComparer.Instance);
 
         public int SpriteLookups { get; private set; }
@@ -122,7 +123,8 @@ public sealed class HudBatchTests
         public int SpriteKey(Sprite sprite)
         {
             SpriteLookups++;
-            if (!ids.TryGetValue(sprite.Texture, out int id)) ids[sprite.Texture] = id = ids.Count + 1;
+            if (!ids.TryGetValue(sprite.Texture, out int id))
+                ids[sprite.Texture] = id = UiPictureAtlas.Suits(sprite.Texture) ? Sheet : Sheet + 1 + ids.Count;
             return id;
         }
 

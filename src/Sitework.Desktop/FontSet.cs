@@ -20,6 +20,8 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
     private readonly Dictionary<string, string[]> lines = new();
     private readonly Dictionary<string, Ink> regularInk = new();
     private readonly Dictionary<string, Ink> boldInk = new();
+    private readonly Dictionary<string, float> regularWidth = new();
+    private readonly Dictionary<string, float> boldWidth = new();
 
     /// <summary>Where a line's glyph quads reach, in the font's own pixels from the line's top-left corner; empty when it draws no glyph.</summary>
     private readonly record struct Ink(float MinX, float MinY, float MaxX, float MaxY)
@@ -89,6 +91,25 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(isBold ? bold : regular, (sbyte*)p, topLeft, size, Spacing, color);
     }
 
+    /// <summary>
+    /// A line's width at a pixel size, as <see cref="Measure"/> gives it: Raylib measures at the font's own size and
+    /// scales by size ÷ base size, so the width at the base size is kept and scaled the same way, and a line drawn
+    /// nine times with a rim is measured once.
+    /// </summary>
+    public float LineWidth(string line, float size, bool isBold)
+    {
+        var cache = isBold ? boldWidth : regularWidth;
+        var font = isBold ? bold : regular;
+        if (!cache.TryGetValue(line, out float width))
+        {
+            if (cache.Count >= MaxCachedStrings) cache.Clear();
+            width = Measure(line, font.BaseSize, isBold).X;
+            cache[line] = width;
+        }
+        float scale = size / (float)font.BaseSize;
+        return width * scale;
+    }
+
     /// <summary>Height of one line at a font size (the size is the line height).</summary>
     public static float LineHeight(float size) => size;
 
@@ -108,7 +129,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         var split = Lines(text);
         for (int i = 0; i < split.Length; i++)
         {
-            float width = Measure(split[i], size, isBold).X;
+            float width = LineWidth(split[i], size, isBold);
             Draw(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, color);
         }
     }
@@ -138,7 +159,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         {
             var ink = InkOf(split[i], isBold);
             if (ink.IsEmpty) continue;
-            float x = topLeft.X + (blockWidth - Measure(split[i], size, isBold).X) * horizontal;
+            float x = topLeft.X + (blockWidth - LineWidth(split[i], size, isBold)) * horizontal;
             float y = topLeft.Y + i * LineHeight(size);
             all = all.Union(x + ink.MinX * scale, y + ink.MinY * scale, x + ink.MaxX * scale, y + ink.MaxY * scale);
         }
@@ -177,7 +198,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
     {
         var split = Lines(text);
         float width = 0f;
-        foreach (var line in split) width = MathF.Max(width, Measure(line, size, isBold).X);
+        foreach (var line in split) width = MathF.Max(width, LineWidth(line, size, isBold));
         return new System.Numerics.Vector2(width, split.Length * LineHeight(size));
     }
 

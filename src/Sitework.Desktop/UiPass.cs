@@ -54,8 +54,9 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
 
     public int TextKey(bool bold) => (int)fonts.TextureOf(bold).Id;
 
-    // Every picture the frame draws is put on the sheet here, while the plan is made: nothing is uploaded to the
-    // sheet once its batch has quads waiting.
+    // The frame's pictures are put on the sheet here, while the plan is made and before any of its quads wait in
+    // the batch; should the sheet start afresh meanwhile, what is placed while drawing goes to room no waiting
+    // quad reads.
     public int SpriteKey(Sprite sprite) =>
         (int)(pictures.TryGet(sprite.Texture, frame, out _, out _) ? pictures.Sheet.Id : textures.Get(sprite.Texture, frame).Id);
 

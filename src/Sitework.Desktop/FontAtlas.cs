@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Sitework.Desktop;
@@ -52,13 +53,69 @@ internal sealed unsafe class FontAtlas
     /// <summary>Uploads the atlas and hands its glyphs to a font (which owns them from then on); main thread, once.</summary>
     public Font ToFont()
     {
-        if (glyphs == null) throw new InvalidOperationException("this atlas was made into a font already");
         var texture = Raylib.LoadTextureFromImage(atlas);
+        return TakeFont(texture, 0);
+    }
+
+    /// <summary>
+    /// Uploads both atlases as one texture, one above the other, with a small white block under them, so that
+    /// text in either font and plain rectangles drawn with that block all come from one texture and batch
+    /// together; main thread, once. The block's middle texel is <see cref="SharedFonts.White"/>.
+    /// </summary>
+    public static SharedFonts UploadShared(FontAtlas regular, FontAtlas bold)
+    {
+        if (regular.glyphs == null || bold.glyphs == null) throw new InvalidOperationException("this atlas was made into a font already");
+        const int bytesPerPixel = 2; // grey and alpha, as the atlases are made
+        if (regular.atlas.Format != PixelFormat.UncompressedGrayAlpha || bold.atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            throw new InvalidOperationException("font atlases are expected in grey and alpha");
+        // Sides of a power of two, as the atlases have: texture coordinates divided by them stay exact, so the
+        // regular font's letters are read just as from a texture of their own.
+        int width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(Math.Max(regular.atlas.Width, bold.atlas.Width), WhiteBand));
+        int boldTop = regular.atlas.Height;
+        int whiteTop = boldTop + bold.atlas.Height;
+        int height = (int)BitOperations.RoundUpToPowerOf2((uint)(whiteTop + WhiteBand));
+        var pixels = new byte[width * height * bytesPerPixel];
+        // Empty texels as the atlases have them: white with no alpha, so a letter's edge blends towards white.
+        for (int i = 0; i < pixels.Length; i += bytesPerPixel) pixels[i] = byte.MaxValue;
+        Copy(regular.atlas, pixels, width, 0);
+        Copy(bold.atlas, pixels, width, boldTop);
+        for (int y = 0; y < WhiteSize; y++)
+            for (int x = 0; x < WhiteSize; x++)
+                pixels[((whiteTop + WhiteMargin + y) * width + WhiteMargin + x) * bytesPerPixel + 1] = byte.MaxValue;
+        Texture2D texture;
+        fixed (byte* data = pixels)
+            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        // The middle of the block: bilinear reads round it see white only.
+        var white = new Rectangle(WhiteMargin + 1, whiteTop + WhiteMargin + 1, 1, 1);
+        return new SharedFonts(regular.TakeFont(texture, 0), bold.TakeFont(texture, boldTop), texture, white);
+    }
+
+    /// <summary>Two fonts on one texture and a white texel of it.</summary>
+    public readonly record struct SharedFonts(Font Regular, Font Bold, Texture2D Texture, Rectangle White);
+
+    // The white block: three texels square, with empty texels round it so no letter's edge reads it.
+    private const int WhiteSize = 3;
+    private const int WhiteMargin = 2;
+    private const int WhiteBand = WhiteSize + 2 * WhiteMargin;
+
+    private static void Copy(Image from, byte[] into, int intoWidth, int top)
+    {
+        const int bytesPerPixel = 2;
+        var source = (byte*)from.Data;
+        int row = from.Width * bytesPerPixel;
+        for (int y = 0; y < from.Height; y++)
+            new ReadOnlySpan<byte>(source + y * row, row).CopyTo(into.AsSpan((top + y) * intoWidth * bytesPerPixel, row));
+    }
+
+    private Font TakeFont(Texture2D texture, int top)
+    {
+        if (glyphs == null) throw new InvalidOperationException("this atlas was made into a font already");
         // As Raylib's loader leaves them: each glyph's picture cut from the atlas.
         for (int i = 0; i < glyphCount; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            recs[i].Y += top;
         }
         Raylib.UnloadImage(atlas);
         var font = new Font { BaseSize = size, GlyphCount = glyphCount, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };

@@ -7,7 +7,7 @@ namespace Sitework.Desktop;
 /// The UI fonts (regular and bold TTF, rendered once at a large size and scaled down), and text drawing that
 /// keeps each string's UTF-8 bytes so a steady HUD allocates nothing per frame.
 /// </summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed unsafe class FontSet : ITextLayout, IDisposable
 {
     private const int AtlasPixelSize = 64;
     private const int MaxCachedStrings = 2048;
@@ -18,6 +18,20 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool ownsFonts;
     private readonly Dictionary<string, byte[]> utf8 = new();
     private readonly Dictionary<string, string[]> lines = new();
+    private readonly Dictionary<string, Ink> regularInk = new();
+    private readonly Dictionary<string, Ink> boldInk = new();
+    private readonly Dictionary<string, float> regularWidth = new();
+    private readonly Dictionary<string, float> boldWidth = new();
+
+    /// <summary>Where a line's glyph quads reach, in the font's own pixels from the line's top-left corner; empty when it draws no glyph.</summary>
+    private readonly record struct Ink(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public static readonly Ink None = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        public bool IsEmpty => MinX > MaxX;
+
+        public Ink Union(float minX, float minY, float maxX, float maxY) =>
+            new(MathF.Min(MinX, minX), MathF.Min(MinY, minY), MathF.Max(MaxX, maxX), MathF.Max(MaxY, maxY));
+    }
 
     /// <summary>The two fonts' atlases, rendered on the CPU (any thread) for <see cref="FontSet(Atlases)"/>.</summary>
     public sealed record Atlases(FontAtlas? Regular, FontAtlas? Bold);
@@ -34,15 +48,25 @@ internal sealed unsafe class FontSet : IDisposable
 
     public FontSet(string? regularPath) : this(Render(regularPath)) { }
 
-    /// <summary>Uploads the rendered fonts (main thread); without a regular font, Raylib's built-in one, and bold falls back to regular.</summary>
+    /// <summary>
+    /// Uploads the rendered fonts (main thread), both on one texture with a white texel for plain shapes; without
+    /// a regular font, Raylib's built-in one, and bold falls back to regular.
+    /// </summary>
     public FontSet(Atlases atlases)
     {
         if (atlases.Regular != null)
         {
-            regular = atlases.Regular.ToFont();
-            bold = atlases.Bold?.ToFont() ?? regular;
+            if (atlases.Bold != null)
+            {
+                var shared = FontAtlas.UploadShared(atlases.Regular, atlases.Bold);
+                (regular, bold) = (shared.Regular, shared.Bold);
+                ShapesWhite = shared.White;
+            }
+            else
+            {
+                regular = bold = atlases.Regular.ToFont();
+            }
             Raylib.SetTextureFilter(regular.Texture, Raylib_cs.TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(bold.Texture, Raylib_cs.TextureFilter.Bilinear);
             ownsFonts = true;
         }
         else
@@ -50,6 +74,12 @@ internal sealed unsafe class FontSet : IDisposable
             regular = bold = Raylib.GetFontDefault();
         }
     }
+
+    /// <summary>The texture a font's letters come from.</summary>
+    public Texture2D TextureOf(bool isBold) => (isBold ? bold : regular).Texture;
+
+    /// <summary>A white texel of the fonts' texture, for drawing plain shapes in the same batch as text; null when there is none.</summary>
+    public Rectangle? ShapesWhite { get; }
 
     public System.Numerics.Vector2 Measure(string text, float size, bool isBold)
     {
@@ -59,6 +89,25 @@ internal sealed unsafe class FontSet : IDisposable
     public void Draw(string text, System.Numerics.Vector2 topLeft, float size, bool isBold, Raylib_cs.Color color)
     {
         fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(isBold ? bold : regular, (sbyte*)p, topLeft, size, Spacing, color);
+    }
+
+    /// <summary>
+    /// A line's width at a pixel size, as <see cref="Measure"/> gives it: Raylib measures at the font's own size and
+    /// scales by size ÷ base size, so the width at the base size is kept and scaled the same way, and a line drawn
+    /// nine times with a rim is measured once.
+    /// </summary>
+    public float LineWidth(string line, float size, bool isBold)
+    {
+        var cache = isBold ? boldWidth : regularWidth;
+        var font = isBold ? bold : regular;
+        if (!cache.TryGetValue(line, out float width))
+        {
+            if (cache.Count >= MaxCachedStrings) cache.Clear();
+            width = Measure(line, font.BaseSize, isBold).X;
+            cache[line] = width;
+        }
+        float scale = size / (float)font.BaseSize;
+        return width * scale;
     }
 
     /// <summary>Height of one line at a font size (the size is the line height).</summary>
@@ -80,7 +129,7 @@ internal sealed unsafe class FontSet : IDisposable
         var split = Lines(text);
         for (int i = 0; i < split.Length; i++)
         {
-            float width = Measure(split[i], size, isBold).X;
+            float width = LineWidth(split[i], size, isBold);
             Draw(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, color);
         }
     }
@@ -89,20 +138,67 @@ internal sealed unsafe class FontSet : IDisposable
     public void DrawOutlinedBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal,
         Raylib_cs.Color color, Raylib_cs.Color rim)
     {
-        // About a sixteenth of the letter height, and never under a pixel.
-        float w = MathF.Max(1f, MathF.Round(size / 16f));
+        float w = OutlineWidth(size);
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
                 if (dx != 0 || dy != 0) DrawBlock(text, topLeft + new System.Numerics.Vector2(dx * w, dy * w), blockWidth, size, isBold, horizontal, rim);
         DrawBlock(text, topLeft, blockWidth, size, isBold, horizontal, color);
     }
 
+    /// <summary>
+    /// The window rectangle that the glyph quads of a block drawn by <see cref="DrawBlock"/> can touch (padding
+    /// round each glyph included, the rim not); empty when the block draws no glyph.
+    /// </summary>
+    public Platform.UI.Rect InkBounds(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal)
+    {
+        var font = isBold ? bold : regular;
+        float scale = size / font.BaseSize;
+        var split = Lines(text);
+        var all = Ink.None;
+        for (int i = 0; i < split.Length; i++)
+        {
+            var ink = InkOf(split[i], isBold);
+            if (ink.IsEmpty) continue;
+            float x = topLeft.X + (blockWidth - LineWidth(split[i], size, isBold)) * horizontal;
+            float y = topLeft.Y + i * LineHeight(size);
+            all = all.Union(x + ink.MinX * scale, y + ink.MinY * scale, x + ink.MaxX * scale, y + ink.MaxY * scale);
+        }
+        return all.IsEmpty ? default : new Platform.UI.Rect(all.MinX, all.MinY, all.MaxX - all.MinX, all.MaxY - all.MinY);
+    }
+
+    // Follows Raylib's own text drawing: a quad round each glyph but spaces and tabs, advancing by the glyph's
+    // advance (its width when it has none).
+    private Ink InkOf(string line, bool isBold)
+    {
+        var cache = isBold ? boldInk : regularInk;
+        if (cache.TryGetValue(line, out var ink)) return ink;
+        if (cache.Count >= MaxCachedStrings) cache.Clear();
+        var font = isBold ? bold : regular;
+        float pad = font.GlyphPadding;
+        float x = 0f;
+        ink = Ink.None;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+                ink = ink.Union(x + glyph.OffsetX - pad, glyph.OffsetY - pad, x + glyph.OffsetX + rec.Width + pad, glyph.OffsetY + rec.Height + pad);
+            x += glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+        }
+        cache[line] = ink;
+        return ink;
+    }
+
+    /// <summary>How far the rim reaches out of the letters: about a sixteenth of the letter height, and never under a pixel.</summary>
+    public static float OutlineWidth(float size) => MathF.Max(1f, MathF.Round(size / 16f));
+
     /// <summary>The block's size: the widest line by the number of lines.</summary>
     public System.Numerics.Vector2 MeasureBlock(string text, float size, bool isBold)
     {
         var split = Lines(text);
         float width = 0f;
-        foreach (var line in split) width = MathF.Max(width, Measure(line, size, isBold).X);
+        foreach (var line in split) width = MathF.Max(width, LineWidth(line, size, isBold));
         return new System.Numerics.Vector2(width, split.Length * LineHeight(size));
     }
 
@@ -110,7 +206,10 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (!ownsFonts) return;
         Raylib.UnloadFont(regular);
-        if (bold.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(bold);
+        if (bold.Glyphs == regular.Glyphs) return;
+        // Bold shares the texture, which went with the regular font.
+        Raylib.UnloadFontData(bold.Glyphs, bold.GlyphCount);
+        Raylib.MemFree(bold.Recs);
     }
 
     private byte[] Bytes(string text)

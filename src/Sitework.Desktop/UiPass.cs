@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sitework.Platform;
+using Sitework.Platform.Rendering;
 using Sitework.Platform.UI;
 using Image = Sitework.Platform.UI.Image;
 using Rect = Sitework.Platform.UI.Rect;
@@ -8,12 +9,18 @@ using Rect = Sitework.Platform.UI.Rect;
 namespace Sitework.Desktop;
 
 /// <summary>
-/// Draws the UI canvases over everything, in the UI system's order: images (a sprite, or a plain colour; only
-/// the filled part when they fill) and texts placed in their rectangles by alignment.
+/// Draws the UI canvases over everything: images (a sprite, or a plain colour; only the filled part when they
+/// fill) and texts placed in their rectangles by alignment. Plain rectangles take their white from the fonts'
+/// texture, pictures come from one shared sheet where they suit it, and the items go in the order <see cref="UiDrawPlan"/> gives, so that the batch breaks only where
+/// the texture has to change.
 /// </summary>
-internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlayPass
+internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlayPass, IUiTextureKeys
 {
     public const int DrawOrder = 100;
+
+    private readonly UiDrawPlan plan = new();
+    private readonly UiPictureAtlas pictures = new();
+    private long frame;
 
     public int Order => DrawOrder;
 
@@ -22,46 +29,60 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
         var ui = engine.GetSystem<UiSystem>();
         if (ui == null) return;
         var list = ui.GetDrawList();
-        for (int i = 0; i < list.Count; i++)
+        if (list.Count == 0) return;
+        this.frame = frame;
+        plan.Build(list, this, fonts);
+        if (plan.Count == 0) return;
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        if (fonts.ShapesWhite is { } white) Raylib.SetShapesTexture(fonts.TextureOf(false), white);
+        for (int i = 0; i < plan.Count; i++)
         {
-            switch (list[i])
+            ref readonly var item = ref plan.InDrawOrder(i);
+            switch (item.Graphic)
             {
-                case Image image: DrawImage(image, frame); break;
-                case Text text: DrawText(text); break;
+                case Image image: DrawImage(image, item.Dest); break;
+                case Text text: DrawText(text, item); break;
             }
         }
+        Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
-    public void Dispose() { }
+    public void Dispose() => pictures.Dispose();
 
-    private void DrawImage(Image image, long frame)
+    public int PlainKey => (int)(fonts.ShapesWhite != null ? fonts.TextureOf(false).Id : Raylib.GetShapesTexture().Id);
+
+    public int TextKey(bool bold) => (int)fonts.TextureOf(bold).Id;
+
+    // The frame's pictures are put on the sheet here, while the plan is made and before any of its quads wait in
+    // the batch; should the sheet start afresh meanwhile, what is placed while drawing goes to room no waiting
+    // quad reads.
+    public int SpriteKey(Sprite sprite) =>
+        (int)(pictures.TryGet(sprite.Texture, frame, out _, out _) ? pictures.Sheet.Id : textures.Get(sprite.Texture, frame).Id);
+
+    private void DrawImage(Image image, Rect dest)
     {
-        var dest = image.GetFilledScreenRect();
-        if (dest.Width <= 0f || dest.Height <= 0f) return;
         var color = image.DrawColor.ToRaylib();
-        if (color.A == 0) return;
         if (image.Sprite == null)
         {
             Raylib.DrawRectangleRec(ToRectangle(dest), color);
             return;
         }
-        var texture = textures.Get(image.Sprite.Texture, frame);
-        Raylib.DrawTexturePro(texture, ToRectangle(image.GetFilledSourceRect()), ToRectangle(dest), Vector2.Zero, 0f, color);
+        var source = image.GetFilledSourceRect();
+        if (pictures.TryGet(image.Sprite.Texture, frame, out int x, out int y))
+            Raylib.DrawTexturePro(pictures.Sheet, new Rectangle(source.X + x, source.Y + y, source.Width, source.Height), ToRectangle(dest), Vector2.Zero, 0f, color);
+        else
+            Raylib.DrawTexturePro(textures.Get(image.Sprite.Texture, frame), ToRectangle(source), ToRectangle(dest), Vector2.Zero, 0f, color);
     }
 
-    private void DrawText(Text text)
+    private void DrawText(Text text, in UiDrawPlan.Item item)
     {
-        if (string.IsNullOrEmpty(text.Value)) return;
-        var rect = text.GetScreenRect();
-        float size = text.ScreenFontSize;
-        var block = fonts.MeasureBlock(text.Value, size, text.Bold);
-        float x = rect.X + (rect.Width - block.X) * text.Alignment.Horizontal();
-        float y = rect.Y + (rect.Height - block.Y) * text.Alignment.VerticalFromTop();
+        float horizontal = text.Alignment.Horizontal();
         if (text.Outline is { } rim)
-            fonts.DrawOutlinedBlock(text.Value, new Vector2(x, y), block.X, size, text.Bold, text.Alignment.Horizontal(), text.DrawColor.ToRaylib(),
+            fonts.DrawOutlinedBlock(text.Value, item.TextTopLeft, item.Block.X, item.Size, text.Bold, horizontal, text.DrawColor.ToRaylib(),
                 (rim with { A = rim.A * text.DrawColor.A }).ToRaylib());
         else
-            fonts.DrawBlock(text.Value, new Vector2(x, y), block.X, size, text.Bold, text.Alignment.Horizontal(), text.DrawColor.ToRaylib());
+            fonts.DrawBlock(text.Value, item.TextTopLeft, item.Block.X, item.Size, text.Bold, horizontal, text.DrawColor.ToRaylib());
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -291,8 +291,13 @@ public sealed class PropModels
 
     public MeshData ConcreteBlocks() => Get("blocks", m =>
     {
-        for (int i = 0; i < 3; i++)
-            m.Box(new Vector3(-1.05f + i * 1.05f, 0.4f, 0f), new Vector3(1f, 0.8f, 2f), SitePalette.Concrete);
+        // Far away the hand-wide gaps between the bottom row close up: one long block.
+        m.NearOnly(near =>
+        {
+            for (int i = 0; i < 3; i++)
+                near.Box(new Vector3(-1.05f + i * 1.05f, 0.4f, 0f), new Vector3(1f, 0.8f, 2f), SitePalette.Concrete);
+        });
+        m.Far!.Box(new Vector3(0f, 0.4f, 0f), new Vector3(3.1f, 0.8f, 2f), SitePalette.Concrete);
         m.Box(new Vector3(-0.5f, 1.2f, 0f), new Vector3(1f, 0.8f, 2f), SitePalette.Concrete * new Color(0.95f, 0.95f, 0.95f));
         return m;
     });

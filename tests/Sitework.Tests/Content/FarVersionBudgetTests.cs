@@ -72,9 +72,9 @@ public class FarVersionBudgetTests
     [InlineData("rebar", 60f, 78, "bark", 150f, 18, "bark")]
     [InlineData("timber", 60f, 56, "bark", 150f, 8, "")]
     [InlineData("generator", 60f, 22, "orange,dark steel", 150f, 14, "orange")]
-    [InlineData("weed 0", 40f, 34, "", 60f, 24, "")]
-    [InlineData("weed 1", 40f, 74, "", 60f, 24, "")]
-    [InlineData("weed 2", 40f, 50, "flower", 60f, 32, "flower")]
+    [InlineData("weed 0", 40f, 28, "", 60f, 20, "")]
+    [InlineData("weed 1", 40f, 50, "", 60f, 20, "")]
+    [InlineData("weed 2", 40f, 42, "flower", 60f, 28, "flower")]
     public void FarVersionsStayWithinTheirBudgetAndKeepTheColoursSeenThere(string model, float near, int nearBudget, string nearColours,
         float far, int farBudget, string farColours)
     {

@@ -289,7 +289,10 @@ public sealed class PaintedMesh
             Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f), solid: true, bounds: null);
     }
 
-    /// <summary>Like <see cref="Bar"/>, but with no faces on its ends (a blade or stalk whose foot is buried and whose tip is too small to see).</summary>
+    /// <summary>
+    /// Like <see cref="Bar"/>, but three-sided and with no faces on its ends: a blade or stalk a pixel or two across,
+    /// whose foot is buried and whose tip is too small to see, so its section shows only as its width.
+    /// </summary>
     public PaintedMesh Blade(Vector3 from, Vector3 to, float thickness, Color color)
     {
         var along = to - from;
@@ -297,13 +300,21 @@ public sealed class PaintedMesh
         if (length < 1e-4f) return this;
         var rotation = RotationFromY(along / length);
         var sides = new MeshBuilder();
-        float half = thickness * 0.5f;
-        sides.AddRect(new Vector3(half, 0, 0), Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
-        sides.AddRect(new Vector3(-half, 0, 0), -Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
-        sides.AddRect(new Vector3(0, 0, half), Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
-        sides.AddRect(new Vector3(0, 0, -half), -Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
+        // Three faces round the axis, each as wide as the blade is thick.
+        float radius = thickness / MathF.Sqrt(3f);
+        var bottom = new Vector3(0f, -length * 0.5f, 0f);
+        var top = new Vector3(0f, length * 0.5f, 0f);
+        for (int i = 0; i < BladeSides; i++)
+        {
+            float a0 = MathF.Tau * i / BladeSides, a1 = MathF.Tau * (i + 1) / BladeSides;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius;
+            sides.AddQuad(bottom + d0, top + d0, top + d1, bottom + d1, d0 + d1);
+        }
         return Add(sides.Build("blade"), color, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
     }
+
+    private const int BladeSides = 3;
 
     /// <summary>
     /// A model built only when it is first drawn or read: a run without a window builds none, and a load in a window

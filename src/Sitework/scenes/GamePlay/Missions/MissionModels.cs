@@ -69,7 +69,7 @@ public sealed class MissionModels
                 {
                     var head = DryGrass * new Color(1.1f, 1f, 0.7f);
                     near.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), head);
-                    if (inFar) far.NearOnly(f => f.Box(tip, new Vector3(0.07f, 0.14f, 0.07f) * FarBladeWidening, head, BoxFaces.All & ~BoxFaces.Bottom));
+                    if (i % FarHeadEvery == 0) far.NearOnly(f => f.Box(tip, new Vector3(0.07f, 0.14f, 0.07f) * FarBladeWidening, head, BoxFaces.All & ~BoxFaces.Bottom));
                 }
             }
             if (variant == 2)
@@ -87,6 +87,7 @@ public sealed class MissionModels
     private const float WeedFarFrom = 40f;
     private const float WeedFarFarFrom = 60f;
     private const int FarBladeEvery = 2;
+    private const int FarHeadEvery = 4;
     private const float FarBladeWidening = 1.6f;
     private const int FarthestBladeEvery = 4;
     private const float FarthestBladeWidening = 2.2f;

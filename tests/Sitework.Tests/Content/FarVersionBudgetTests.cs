@@ -61,7 +61,7 @@ public class FarVersionBudgetTests
     // model, first far distance, its budget, colours kept there; second far distance, its budget, colours kept there
     [InlineData("fence", 60f, 14, "orange,concrete", 150f, 4, "orange")]
     [InlineData("cone", 60f, 14, "orange,black,white", 150f, 4, "orange")]
-    [InlineData("container", 60f, 56, "orange", 150f, 12, "orange")]
+    [InlineData("container", 60f, 60, "orange,dark steel", 150f, 12, "orange")]
     [InlineData("tree 0", 60f, 46, "bark,leaf", 150f, 28, "bark,leaf")]
     [InlineData("tree 2", 60f, 46, "bark,leaf", 150f, 28, "bark,leaf")]
     [InlineData("pine 0", 60f, 20, "bark,pine", 150f, 12, "pine")]

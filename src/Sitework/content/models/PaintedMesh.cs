@@ -60,7 +60,8 @@ public sealed class PaintedMesh
 
     /// <summary>
     /// The simpler model drawn from <see cref="FarFrom"/> on (null when this is one): every part goes into it too unless
-    /// it is narrower than <see cref="FarSmallestPart"/>; a model adds parts here for shapes the far version draws its own way.
+    /// it is narrower than <see cref="FarSmallestPart"/>, less the faces nobody sees from there (<see cref="FarFaces"/>);
+    /// a model adds parts here for shapes the far version draws its own way.
     /// </summary>
     public PaintedMesh? Far { get; private set; }
 
@@ -134,8 +135,8 @@ public sealed class PaintedMesh
     }
 
     /// <summary>
-    /// Adds a round part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version it is
-    /// wide enough for gets it with <see cref="FarSegments"/> of the sides before.
+    /// Adds a round convex part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version
+    /// it is wide enough for gets it with <see cref="FarSegments"/> of the sides before.
     /// </summary>
     public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place, int fewestSides = FarMinSegments) =>
         AddRound(shape, shape, segments, color, place, fewestSides);

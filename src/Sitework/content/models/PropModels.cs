@@ -29,7 +29,13 @@ public sealed class PropModels
                 m.Box(new Vector3(x, s.Y * 0.5f, z), new Vector3(0.08f, s.Y * 0.92f, 0.18f), paint * new Color(0.85f, 0.85f, 0.85f));
         m.Box(new Vector3(0f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(s.X * 0.96f, s.Y * 0.94f, 0.06f), paint * new Color(0.8f, 0.8f, 0.8f));
         foreach (float x in new[] { -0.3f, 0.3f })
-            m.Box(new Vector3(x, s.Y * 0.5f, s.Z * 0.5f + 0.05f), new Vector3(0.05f, s.Y * 0.85f, 0.05f), SitePalette.DarkSteel);
+        {
+            // The door's locking bars: dark lines on the door from afar, drawn as stripes there.
+            var barAt = new Vector3(x, s.Y * 0.5f, s.Z * 0.5f + 0.05f);
+            var barSize = new Vector3(0.05f, s.Y * 0.85f, 0.05f);
+            m.Box(barAt, barSize, SitePalette.DarkSteel);
+            m.Far!.Box(barAt, barSize, SitePalette.DarkSteel, BoxFaces.PlusZ);
+        }
         return m;
     });
 

@@ -90,7 +90,7 @@ public sealed class MissionModels
     private const int FarHeadEvery = 4;
     private const float FarBladeWidening = 1.6f;
     private const int FarthestBladeEvery = 4;
-    private const float FarthestBladeWidening = 2.2f;
+    private const float FarthestBladeWidening = 2.8f;
     private const float FarthestFlowerRadius = 0.14f;
 
     /// <summary>Broken concrete, bricks and a bent bar, about a metre across.</summary>

@@ -67,7 +67,7 @@ public class FarVersionBudgetTests
     [InlineData("pine 0", 60f, 20, "bark,pine", 150f, 12, "pine")]
     [InlineData("pine 2", 60f, 20, "bark,pine", 150f, 20, "bark,pine")]
     [InlineData("pipes", 60f, 104, "concrete", 150f, 72, "concrete")]
-    [InlineData("skip", 60f, 24, "yellow,dark steel", 150f, 16, "yellow")]
+    [InlineData("skip", 60f, 28, "yellow,dark steel", 150f, 16, "yellow")]
     [InlineData("blocks", 60f, 20, "concrete", 150f, 20, "concrete")]
     [InlineData("rebar", 60f, 78, "bark", 150f, 18, "bark")]
     [InlineData("timber", 60f, 56, "bark", 150f, 8, "")]

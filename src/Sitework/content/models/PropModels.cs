@@ -232,7 +232,7 @@ public sealed class PropModels
         var paint = SitePalette.ConstructionYellow;
         m.Box(new Vector3(0f, 0.1f, 0f), new Vector3(1.7f, 0.2f, 2.6f), paint);
         m.Box(new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 1.1f, 3.6f), paint);
-        // Far away the load shows only its top over the rim, and the dark bands on the sides are stripes.
+        // Far away the load shows only its top over the rim, and the dark bands on the sides only their outer faces and tops.
         var dirtAt = new Vector3(0f, 1.25f, 0f);
         var dirtSize = new Vector3(1.7f, 0.2f, 3.3f);
         m.NearOnly(near => near.Box(dirtAt, dirtSize, SitePalette.DirtBrown));
@@ -242,7 +242,7 @@ public sealed class PropModels
             var bandAt = new Vector3(x, 1.1f, 0f);
             var bandSize = new Vector3(0.1f, 0.2f, 2f);
             m.NearOnly(near => near.Box(bandAt, bandSize, SitePalette.DarkSteel));
-            m.Far.Box(bandAt, bandSize, SitePalette.DarkSteel, x < 0f ? BoxFaces.MinusX : BoxFaces.PlusX);
+            m.Far.Box(bandAt, bandSize, SitePalette.DarkSteel, BoxFaces.Top | (x < 0f ? BoxFaces.MinusX : BoxFaces.PlusX));
         }
         return m;
     });

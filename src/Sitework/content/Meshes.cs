@@ -16,9 +16,28 @@ public static class Meshes
     public static MeshData Cylinder(float radius, float height, int segments = DefaultSegments) =>
         new MeshBuilder().AddCylinder(Vector3.Zero, radius, height, segments).Build("cylinder");
 
+    /// <summary>
+    /// An upright cylinder whose flat ends are each cut into two fewer triangles than it has sides, fanned from one
+    /// corner instead of from the middle: the same shape in fewer triangles, for far versions.
+    /// </summary>
+    public static MeshData Prism(float radius, float height, int segments = DefaultSegments)
+    {
+        var prism = new MeshBuilder().AddCylinder(Vector3.Zero, radius, height, segments, caps: false);
+        foreach (float y in new[] { -height * 0.5f, height * 0.5f })
+        {
+            Vector3 Corner(int i) => new(radius * MathF.Cos(MathF.Tau * i / segments), y, radius * MathF.Sin(MathF.Tau * i / segments));
+            for (int i = 1; i < segments - 1; i++) prism.AddTriangle(Corner(0), Corner(i), Corner(i + 1), new Vector3(0f, y, 0f));
+        }
+        return prism.Build("prism");
+    }
+
+    /// <summary>An upright cylinder's sides only (a band round something else, whose ends nobody sees).</summary>
+    public static MeshData Tube(float radius, float height, int segments = DefaultSegments) =>
+        new MeshBuilder().AddCylinder(Vector3.Zero, radius, height, segments, caps: false).Build("tube");
+
     /// <summary>An upright cone (axis Y, point up).</summary>
-    public static MeshData Cone(float radius, float height, int segments = DefaultSegments) =>
-        new MeshBuilder().AddFrustum(Vector3.Zero, radius, 0f, height, segments).Build("cone");
+    public static MeshData Cone(float radius, float height, int segments = DefaultSegments, bool withBase = true) =>
+        new MeshBuilder().AddFrustum(Vector3.Zero, radius, 0f, height, segments, caps: withBase).Build("cone");
 
     /// <summary>A ramp: full height at +Z, sloping down to nothing at −Z.</summary>
     public static MeshData Wedge(Vector3 size)

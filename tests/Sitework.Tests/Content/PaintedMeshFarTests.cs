@@ -60,17 +60,21 @@ public class PaintedMeshFarTests
         Assert.Equal(3, baseline.Length);
         Assert.Equal(baseline.Length, counts.Length);
         var holding = counts.Zip(baseline, (a, b) => a - b).ToArray();
-        Assert.All(holding.Take(versionsHoldingIt), extra => Assert.Equal(BoxTriangles, extra));
+        // Up close the whole box; farther, what of it shows from there (which faces is for the far faces' own tests).
+        Assert.Equal(BoxTriangles, holding[0]);
+        Assert.All(holding.Take(versionsHoldingIt), extra => Assert.InRange(extra, 2, BoxTriangles));
         Assert.All(holding.Skip(versionsHoldingIt), extra => Assert.Equal(0, extra));
     }
 
     [Fact]
     public void RoundPartsLoseSidesInEachFarVersionAndTheVersionsSwitchFartherEachTime()
     {
-        var pipe = Base().CylinderZ(new Vector3(0f, 0.5f, 2f), 0.45f, 5f, Paint, 12).Build("pipe");
+        var pipe = Base().CylinderZ(new Vector3(4f, 0.5f, 0f), 0.45f, 5f, Paint, 12).Build("pipe");
 
+        // Far away the ends are fanned from a corner: two triangles fewer each.
         var cylinder = (int sides) => Meshes.Cylinder(0.45f, 5f, sides).TriangleCount;
-        Assert.Equal(new[] { BoxTriangles + cylinder(12), BoxTriangles + cylinder(6), BoxTriangles + cylinder(4) }, TrianglesPerVersion(pipe));
+        var prism = (int sides) => cylinder(sides) - 4;
+        Assert.Equal(new[] { BoxTriangles + cylinder(12), BoxTriangles + prism(6), BoxTriangles + prism(4) }, TrianglesPerVersion(pipe));
         Assert.Equal(PaintedMesh.DefaultFarFrom, pipe.FarFrom);
         Assert.Equal(PaintedMesh.DefaultFarFrom * PaintedMesh.FarStep, pipe.Far!.FarFrom);
     }

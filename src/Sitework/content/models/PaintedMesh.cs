@@ -40,6 +40,13 @@ public sealed class PaintedMesh
 
     private readonly float smallestPart;
 
+    // Where each part's triangles lie in this version, and for a solid part the planes that bound it: a far version
+    // leaves out what lies inside another part.
+    private readonly List<PartRange> parts = new();
+
+    // Set for a model that never leaves the ground: its far versions leave out the faces it stands on.
+    private bool standsOnGround;
+
     public PaintedMesh() : this(FarVersions, 0f) { }
 
     private PaintedMesh(int simplerVersions, float smallestPart)
@@ -53,7 +60,8 @@ public sealed class PaintedMesh
 
     /// <summary>
     /// The simpler model drawn from <see cref="FarFrom"/> on (null when this is one): every part goes into it too unless
-    /// it is narrower than <see cref="FarSmallestPart"/>; a model adds parts here for shapes the far version draws its own way.
+    /// it is narrower than <see cref="FarSmallestPart"/>, less the faces nobody sees from there (<see cref="FarFaces"/>);
+    /// a model adds parts here for shapes the far version draws its own way.
     /// </summary>
     public PaintedMesh? Far { get; private set; }
 
@@ -89,14 +97,23 @@ public sealed class PaintedMesh
         normals.AddRange(parts.normals);
         uvs.AddRange(parts.uvs);
         colors.AddRange(parts.colors);
+        int firstIndex = indices.Count;
         foreach (int i in parts.indices) indices.Add(first + i);
+        foreach (var part in parts.parts)
+            this.parts.Add(part with { FirstIndex = part.FirstIndex + firstIndex, EndIndex = part.EndIndex + firstIndex });
     }
 
     /// <summary>Adds <paramref name="shape"/> carried by <paramref name="place"/> (row-vector matrix) in <paramref name="color"/>.</summary>
-    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place)
+    public PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place) => Add(shape, color, place, solid: false, bounds: null);
+
+    /// <summary>
+    /// Adds a part; a <paramref name="solid"/> one is convex and closed (bounded by the planes of its own faces, or by
+    /// <paramref name="bounds"/> when given), so what lies inside it never shows.
+    /// </summary>
+    private PaintedMesh Add(MeshData shape, Color color, Matrix4x4 place, bool solid, Plane[]? bounds)
     {
         int firstVertex = positions.Count, firstIndex = indices.Count;
-        AddHere(shape, color, place);
+        AddHere(shape, color, place, solid, bounds);
         if (Far != null) Far.CopyIfWideEnough(this, firstVertex, firstIndex, Extents(shape, place));
         return this;
     }
@@ -112,25 +129,32 @@ public sealed class PaintedMesh
         uvs.AddRange(CollectionsMarshal.AsSpan(from.uvs).Slice(firstVertex, count));
         colors.AddRange(CollectionsMarshal.AsSpan(from.colors).Slice(firstVertex, count));
         for (int i = firstIndex; i < from.indices.Count; i++) indices.Add(from.indices[i] - firstVertex + mine);
+        var part = from.parts[^1];
+        parts.Add(part with { FirstIndex = myFirstIndex, EndIndex = indices.Count });
         Far?.CopyIfWideEnough(this, mine, myFirstIndex, extents);
     }
 
     /// <summary>
-    /// Adds a round part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version it is
-    /// wide enough for gets it with <see cref="FarSegments"/> of the sides before.
+    /// Adds a round convex part made with <paramref name="segments"/> sides by <paramref name="shape"/>; each far version
+    /// it is wide enough for gets it with <see cref="FarSegments"/> of the sides before.
     /// </summary>
-    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place, int fewestSides = FarMinSegments)
+    public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Matrix4x4 place, int fewestSides = FarMinSegments) =>
+        AddRound(shape, shape, segments, color, place, fewestSides);
+
+    /// <summary>Like the other, with far versions cut by <paramref name="farShape"/> (the same shape in fewer triangles).</summary>
+    private PaintedMesh AddRound(Func<int, MeshData> shape, Func<int, MeshData> farShape, int segments, Color color, Matrix4x4 place, int fewestSides = FarMinSegments)
     {
         var made = shape(segments);
-        if (Far != null && WideEnough(made, place, Far.smallestPart)) Far.AddRound(shape, FarSegments(segments, fewestSides), color, place, fewestSides);
-        return AddHere(made, color, place);
+        if (Far != null && WideEnough(made, place, Far.smallestPart)) Far.AddRound(farShape, farShape, FarSegments(segments, fewestSides), color, place, fewestSides);
+        return AddHere(made, color, place, solid: true, bounds: null);
     }
 
     public PaintedMesh AddRound(Func<int, MeshData> shape, int segments, Color color, Vector3 at, Vector3 eulerDegrees = default, int fewestSides = FarMinSegments) =>
         AddRound(shape, segments, color, Place(at, eulerDegrees), fewestSides);
 
-    private PaintedMesh AddHere(MeshData shape, Color color, Matrix4x4 place)
+    private PaintedMesh AddHere(MeshData shape, Color color, Matrix4x4 place, bool solid, Plane[]? bounds)
     {
+        int firstIndex = indices.Count;
         Matrix4x4.Invert(place, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = place.GetDeterminant() < 0f;
@@ -148,6 +172,7 @@ public sealed class PaintedMesh
             indices.Add(first + shape.Indices[mirrored ? t + 2 : t + 1]);
             indices.Add(first + shape.Indices[mirrored ? t + 1 : t + 2]);
         }
+        parts.Add(new PartRange(firstIndex, indices.Count, solid, bounds));
         return this;
     }
 
@@ -155,7 +180,7 @@ public sealed class PaintedMesh
         Add(shape, color, Place(at, eulerDegrees));
 
     public PaintedMesh Box(Vector3 center, Vector3 size, Color color, Vector3 eulerDegrees = default) =>
-        Add(Meshes.Box(size), color, Place(center, eulerDegrees));
+        Add(Meshes.Box(size), color, Place(center, eulerDegrees), solid: true, bounds: null);
 
     /// <summary>
     /// An axis-aligned box with only the named faces: faces that always sit inside another part or on the
@@ -171,7 +196,8 @@ public sealed class PaintedMesh
         if (faces.HasFlag(BoxFaces.Bottom)) box.AddRect(center - new Vector3(0, h.Y, 0), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
         if (faces.HasFlag(BoxFaces.PlusZ)) box.AddRect(center + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
         if (faces.HasFlag(BoxFaces.MinusZ)) box.AddRect(center - new Vector3(0, 0, h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        return box.VertexCount == 0 ? this : Add(box.Build("box faces"), color, Matrix4x4.Identity);
+        // The box is as solid as a whole one: the faces left out are those nobody sees.
+        return box.VertexCount == 0 ? this : Add(box.Build("box faces"), color, Matrix4x4.Identity, solid: true, bounds: BoxPlanes(center, h));
     }
 
     /// <summary>A cylinder lying along X (axles, pipes, drums).</summary>
@@ -186,11 +212,15 @@ public sealed class PaintedMesh
         Cylinder(radius, length, segments, color, Place(center, Vector3.Zero));
 
     private PaintedMesh Cylinder(float radius, float length, int segments, Color color, Matrix4x4 place) =>
-        AddRound(sides => Meshes.Cylinder(radius, length, sides), segments, color, place);
+        AddRound(sides => Meshes.Cylinder(radius, length, sides), sides => Meshes.Prism(radius, length, sides), segments, color, place);
 
     /// <summary>An upright cone standing centred on <paramref name="center"/> (axis Y, point up).</summary>
     public PaintedMesh Cone(Vector3 center, float radius, float height, Color color, int segments, Vector3 eulerDegrees = default) =>
-        AddRound(sides => Meshes.Cone(radius, height, sides), segments, color, center, eulerDegrees);
+        AddRound(sides => Meshes.Cone(radius, height, sides), segments, color, Place(center, eulerDegrees));
+
+    /// <summary>Like <see cref="Cone"/>, but its far versions have no base: one seen only from the side or above from that far (a tier of a tree).</summary>
+    public PaintedMesh ConeOpenBelowWhenFar(Vector3 center, float radius, float height, Color color, int segments) =>
+        AddRound(sides => Meshes.Cone(radius, height, sides), sides => Meshes.Cone(radius, height, sides, withBase: false), segments, color, Place(center, Vector3.Zero));
 
     /// <summary>A sphere of <paramref name="rings"/> bands and <paramref name="segments"/> sides; far versions have fewer of both.</summary>
     public PaintedMesh Sphere(Vector3 center, float radius, int rings, int segments, Color color, Vector3 eulerDegrees = default) =>
@@ -257,10 +287,13 @@ public sealed class PaintedMesh
         if (length < 1e-4f) return this;
         var rotation = RotationFromY(along / length);
         return Add(Meshes.Box(thickness, length, thickness), color,
-            Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
+            Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f), solid: true, bounds: null);
     }
 
-    /// <summary>Like <see cref="Bar"/>, but with no faces on its ends (a blade or stalk whose foot is buried and whose tip is too small to see).</summary>
+    /// <summary>
+    /// Like <see cref="Bar"/>, but three-sided and with no faces on its ends: a blade or stalk a pixel or two across,
+    /// whose foot is buried and whose tip is too small to see, so its section shows only as its width.
+    /// </summary>
     public PaintedMesh Blade(Vector3 from, Vector3 to, float thickness, Color color)
     {
         var along = to - from;
@@ -268,13 +301,21 @@ public sealed class PaintedMesh
         if (length < 1e-4f) return this;
         var rotation = RotationFromY(along / length);
         var sides = new MeshBuilder();
-        float half = thickness * 0.5f;
-        sides.AddRect(new Vector3(half, 0, 0), Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
-        sides.AddRect(new Vector3(-half, 0, 0), -Vector3.UnitX, Vector3.UnitY, half, length * 0.5f);
-        sides.AddRect(new Vector3(0, 0, half), Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
-        sides.AddRect(new Vector3(0, 0, -half), -Vector3.UnitZ, Vector3.UnitY, half, length * 0.5f);
+        // Three faces round the axis, each as wide as the blade is thick.
+        float radius = thickness / MathF.Sqrt(3f);
+        var bottom = new Vector3(0f, -length * 0.5f, 0f);
+        var top = new Vector3(0f, length * 0.5f, 0f);
+        for (int i = 0; i < BladeSides; i++)
+        {
+            float a0 = MathF.Tau * i / BladeSides, a1 = MathF.Tau * (i + 1) / BladeSides;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius;
+            sides.AddQuad(bottom + d0, top + d0, top + d1, bottom + d1, d0 + d1);
+        }
         return Add(sides.Build("blade"), color, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f));
     }
+
+    private const int BladeSides = 3;
 
     /// <summary>
     /// A model built only when it is first drawn or read: a run without a window builds none, and a load in a window
@@ -299,7 +340,8 @@ public sealed class PaintedMesh
         for (var far = Far; far != null; far = far.Far)
         {
             far.farFrom ??= from * FarStep;
-            if (far.VertexCount > 0 && far.indices.Count <= indices.Count * FarWorthIfAtMost)
+            var drawn = far.Drawn();
+            if (drawn.Indices.Length > 0 && drawn.Indices.Length <= DrawnIndexCount * FarWorthIfAtMost)
             {
                 mesh.Far = far.BuildWhenRead(name + " far");
                 mesh.FarFrom = from;
@@ -312,20 +354,59 @@ public sealed class PaintedMesh
     // Far versions take their arrays when first drawn: a run without a window never reads them, and pays for none.
     private MeshData BuildWhenRead(string name)
     {
-        var mesh = new MeshData(positions.Count, indices.Count, withColors: true, CopyInto, name);
+        var drawn = Drawn();
+        var mesh = new MeshData(drawn.VertexCount, drawn.Indices.Length, withColors: true, CopyInto, name);
         AttachFar(mesh, name);
         return mesh;
     }
 
     private void CopyInto(MeshData mesh)
     {
-        positions.CopyTo(mesh.Positions);
-        normals.CopyTo(mesh.Normals);
-        uvs.CopyTo(mesh.Uvs);
-        colors.CopyTo(mesh.Colors!);
-        indices.CopyTo(mesh.Indices);
+        var (map, _, kept) = Drawn();
+        for (int v = 0; v < map.Length; v++)
+        {
+            int to = map[v];
+            if (to < 0) continue;
+            mesh.Positions[to] = positions[v];
+            mesh.Normals[to] = normals[v];
+            mesh.Uvs[to] = uvs[v];
+            mesh.Colors![to] = colors[v];
+        }
+        for (int i = 0; i < kept.Length; i++) mesh.Indices[i] = map[kept[i]];
     }
 
+    private int DrawnIndexCount => smallestPart == 0f ? indices.Count : Drawn().Indices.Length;
+
+    private (int[] VertexMap, int VertexCount, int[] Indices)? drawn;
+
+    /// <summary>
+    /// The triangles this far version draws, and where each kept vertex goes: every part it holds, less what nobody
+    /// sees from its distance (<see cref="FarFaces"/>).
+    /// </summary>
+    private (int[] VertexMap, int VertexCount, int[] Indices) Drawn()
+    {
+        if (drawn is { } known) return known;
+        var kept = FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts, smallestPart, standsOnGround);
+        var map = new int[positions.Count];
+        Array.Fill(map, -1);
+        int count = 0;
+        foreach (int i in kept)
+            if (map[i] < 0) map[i] = count++;
+        drawn = (map, count, kept);
+        return drawn.Value;
+    }
+
+    /// <summary>
+    /// Marks a model that always stands on the ground and is never lifted, tipped or seen from below (a prop, a tree): its
+    /// far versions leave out the faces it stands on and the low undersides nobody looks up at from that far.
+    /// </summary>
+    public PaintedMesh StandsOnGround()
+    {
+        for (var version = this; version != null; version = version.Far) version.standsOnGround = true;
+        return this;
+    }
+
+    private static Plane[] BoxPlanes(Vector3 center, Vector3 half) => FarFaces.BoxPlanes(center - half, center + half);
     public static Matrix4x4 Place(Vector3 at, Vector3 eulerDegrees) =>
         Matrix4x4.CreateFromQuaternion(Platform.EulerMath.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(at);
 

@@ -17,7 +17,8 @@ public sealed class PropModels
 
     private readonly PaintedMeshCache cache = new();
 
-    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) => cache.Get(key, build);
+    // Every prop stands on the ground and stays there, so its far versions may leave out its undersides.
+    private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) => cache.Get(key, m => build(m.StandsOnGround()));
 
     public MeshData Container(Color paint) => Get("container " + paint, m =>
     {
@@ -28,7 +29,13 @@ public sealed class PropModels
                 m.Box(new Vector3(x, s.Y * 0.5f, z), new Vector3(0.08f, s.Y * 0.92f, 0.18f), paint * new Color(0.85f, 0.85f, 0.85f));
         m.Box(new Vector3(0f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(s.X * 0.96f, s.Y * 0.94f, 0.06f), paint * new Color(0.8f, 0.8f, 0.8f));
         foreach (float x in new[] { -0.3f, 0.3f })
-            m.Box(new Vector3(x, s.Y * 0.5f, s.Z * 0.5f + 0.05f), new Vector3(0.05f, s.Y * 0.85f, 0.05f), SitePalette.DarkSteel);
+        {
+            // The door's locking bars: dark lines on the door from afar, drawn as stripes there.
+            var barAt = new Vector3(x, s.Y * 0.5f, s.Z * 0.5f + 0.05f);
+            var barSize = new Vector3(0.05f, s.Y * 0.85f, 0.05f);
+            m.Box(barAt, barSize, SitePalette.DarkSteel);
+            m.Far!.Box(barAt, barSize, SitePalette.DarkSteel, BoxFaces.PlusZ);
+        }
         return m;
     });
 
@@ -74,13 +81,32 @@ public sealed class PropModels
         return m;
     });
 
+    /// <summary>
+    /// A traffic cone. Its far versions are its own: lines of them run along every lane, and from 60 m the base is a
+    /// dark square, the cone four sides and the band a ring; from 150 m the orange cone alone, so a far cone is still
+    /// orange, though narrower than what far versions keep.
+    /// </summary>
     public MeshData Cone() => Get("cone", m =>
     {
-        m.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.06f, 0.5f), SitePalette.TyreBlack);
-        m.Cone(new Vector3(0f, 0.42f, 0f), 0.22f, 0.75f, SitePalette.SafetyOrange, 8);
-        m.CylinderY(new Vector3(0f, 0.45f, 0f), 0.15f, 0.12f, SitePalette.LineWhite, 8);
+        var baseSize = new Vector3(0.5f, 0.06f, 0.5f);
+        var coneAt = new Vector3(0f, 0.42f, 0f);
+        var bandAt = new Vector3(0f, 0.45f, 0f);
+        const float coneRadius = 0.22f, coneHeight = 0.75f, bandRadius = 0.15f, bandHeight = 0.12f;
+        m.NearOnly(near => near
+            .Box(new Vector3(0f, baseSize.Y * 0.5f, 0f), baseSize, SitePalette.TyreBlack)
+            .Cone(coneAt, coneRadius, coneHeight, SitePalette.SafetyOrange, ConeSides)
+            .CylinderY(bandAt, bandRadius, bandHeight, SitePalette.LineWhite, ConeSides));
+        var far = m.Far!;
+        far.NearOnly(f => f
+            .Box(new Vector3(0f, baseSize.Y * 0.5f, 0f), baseSize, SitePalette.TyreBlack)
+            .Cone(coneAt, coneRadius, coneHeight, SitePalette.SafetyOrange, FarConeSides)
+            .Add(Meshes.Tube(bandRadius, bandHeight, FarConeSides), SitePalette.LineWhite, bandAt));
+        far.Far!.KeepAtEveryDistance().NearOnly(f => f.Cone(coneAt, coneRadius, coneHeight, SitePalette.SafetyOrange, FarConeSides));
         return m;
     });
+
+    private const int ConeSides = 8;
+    private const int FarConeSides = 4;
 
     /// <summary>A road barrier: striped board on two feet, 2 m long along X.</summary>
     public MeshData Barrier() => Get("barrier", m =>
@@ -114,7 +140,10 @@ public sealed class PropModels
         var noUnderside = BoxFaces.All & ~BoxFaces.Bottom;
         foreach (float x in new[] { -half, half })
         {
-            m.Box(new Vector3(x, 0.08f, 0f), new Vector3(0.25f, 0.16f, 0.6f), SitePalette.Concrete, noUnderside);
+            // Panels stand end to end, each foot on its neighbour's: far away a panel needs only one of its own.
+            var foot = (PaintedMesh version) => version.Box(new Vector3(x, 0.08f, 0f), new Vector3(0.25f, 0.16f, 0.6f), SitePalette.Concrete, noUnderside);
+            if (x < 0f) foot(m);
+            else m.NearOnly(near => foot(near));
             m.Box(new Vector3(x, FenceHeight * 0.5f, 0f), new Vector3(0.06f, FenceHeight, 0.06f), SitePalette.SteelGrey, noUnderside);
         }
         var sidesOnly = BoxFaces.All & ~BoxFaces.Ends;
@@ -127,15 +156,27 @@ public sealed class PropModels
         return m;
     });
 
+    /// <summary>A broadleaf tree: a trunk under a big crown and a smaller, lighter one; from 150 m one crown round both.</summary>
     public MeshData Tree(int variant) => Get("tree " + variant, m =>
     {
         float scale = 0.8f + variant * 0.25f;
         m.CylinderY(new Vector3(0f, 1.2f * scale, 0f), 0.22f * scale, 2.4f * scale, SitePalette.BarkBrown, 6);
         var leaf = variant % 2 == 0 ? SitePalette.LeafGreen : SitePalette.GrassGreen;
-        m.Sphere(new Vector3(0f, 3.4f * scale, 0f), 1.7f * scale, 4, 7, leaf, new Vector3(0f, variant * 20f, 0f));
-        m.Sphere(new Vector3(0.6f * scale, 4.3f * scale, 0.3f * scale), 1.1f * scale, 3, 6, leaf * new Color(1.1f, 1.1f, 1.1f));
+        var turn = new Vector3(0f, variant * 20f, 0f);
+        void Crowns(PaintedMesh version, int rings, int lessRings, int sides, int lessSides)
+        {
+            version.Sphere(new Vector3(0f, 3.4f * scale, 0f), 1.7f * scale, rings, sides, leaf, turn);
+            version.Sphere(new Vector3(0.6f * scale, 4.3f * scale, 0.3f * scale), 1.1f * scale, lessRings, lessSides, leaf * new Color(1.1f, 1.1f, 1.1f));
+        }
+        m.NearOnly(near => Crowns(near, 4, 3, 7, 6));
+        m.Far!.NearOnly(far => Crowns(far, TreeFarRings, TreeFarRings, TreeFarSides, TreeFarSides));
+        m.Far.Far!.KeepAtEveryDistance().Sphere(new Vector3(0.2f * scale, 3.7f * scale, 0.1f * scale), 1.8f * scale, TreeFarRings, TreeFarSides, leaf, turn);
         return m;
     });
+
+    // Fewer bands or sides make a diamond or a box of a crown.
+    private const int TreeFarSides = 5;
+    private const int TreeFarRings = 3;
 
     public MeshData Pine(int variant) => Get("pine " + variant, m =>
     {
@@ -143,7 +184,7 @@ public sealed class PropModels
         m.CylinderY(new Vector3(0f, 0.8f * scale, 0f), 0.2f * scale, 1.6f * scale, SitePalette.BarkBrown, 6);
         var green = SitePalette.LeafGreen * new Color(0.8f, 0.9f, 0.8f);
         for (int i = 0; i < 3; i++)
-            m.Cone(new Vector3(0f, (2.2f + i * 1.3f) * scale, 0f), (1.8f - i * 0.45f) * scale, 2.4f * scale, green, 7);
+            m.ConeOpenBelowWhenFar(new Vector3(0f, (2.2f + i * 1.3f) * scale, 0f), (1.8f - i * 0.45f) * scale, 2.4f * scale, green, 7);
         return m;
     });
 
@@ -191,9 +232,18 @@ public sealed class PropModels
         var paint = SitePalette.ConstructionYellow;
         m.Box(new Vector3(0f, 0.1f, 0f), new Vector3(1.7f, 0.2f, 2.6f), paint);
         m.Box(new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 1.1f, 3.6f), paint);
-        m.Box(new Vector3(0f, 1.25f, 0f), new Vector3(1.7f, 0.2f, 3.3f), SitePalette.DirtBrown);
+        // Far away the load shows only its top over the rim, and the dark bands on the sides only their outer faces and tops.
+        var dirtAt = new Vector3(0f, 1.25f, 0f);
+        var dirtSize = new Vector3(1.7f, 0.2f, 3.3f);
+        m.NearOnly(near => near.Box(dirtAt, dirtSize, SitePalette.DirtBrown));
+        m.Far!.Box(dirtAt, dirtSize, SitePalette.DirtBrown, BoxFaces.Top);
         foreach (float x in new[] { -0.97f, 0.97f })
-            m.Box(new Vector3(x, 1.1f, 0f), new Vector3(0.1f, 0.2f, 2f), SitePalette.DarkSteel);
+        {
+            var bandAt = new Vector3(x, 1.1f, 0f);
+            var bandSize = new Vector3(0.1f, 0.2f, 2f);
+            m.NearOnly(near => near.Box(bandAt, bandSize, SitePalette.DarkSteel));
+            m.Far.Box(bandAt, bandSize, SitePalette.DarkSteel, BoxFaces.Top | (x < 0f ? BoxFaces.MinusX : BoxFaces.PlusX));
+        }
         return m;
     });
 
@@ -247,8 +297,13 @@ public sealed class PropModels
 
     public MeshData ConcreteBlocks() => Get("blocks", m =>
     {
-        for (int i = 0; i < 3; i++)
-            m.Box(new Vector3(-1.05f + i * 1.05f, 0.4f, 0f), new Vector3(1f, 0.8f, 2f), SitePalette.Concrete);
+        // Far away the hand-wide gaps between the bottom row close up: one long block.
+        m.NearOnly(near =>
+        {
+            for (int i = 0; i < 3; i++)
+                near.Box(new Vector3(-1.05f + i * 1.05f, 0.4f, 0f), new Vector3(1f, 0.8f, 2f), SitePalette.Concrete);
+        });
+        m.Far!.Box(new Vector3(0f, 0.4f, 0f), new Vector3(3.1f, 0.8f, 2f), SitePalette.Concrete);
         m.Box(new Vector3(-0.5f, 1.2f, 0f), new Vector3(1f, 0.8f, 2f), SitePalette.Concrete * new Color(0.95f, 0.95f, 0.95f));
         return m;
     });

@@ -33,16 +33,24 @@ public sealed class MissionModels
 
     private MeshData Get(string key, Func<PaintedMesh, PaintedMesh> build) => cache.Get(key, build);
 
-    /// <summary>A tuft of blades fanning out from a low clump; the variants add seed heads or a flower.</summary>
+    /// <summary>
+    /// A tuft of blades fanning out from a low clump; the variants add seed heads or a flower. A field holds a hundred
+    /// and fifty of these: from a few dozen metres on, a few blades on a coarser clump read the same, and across the
+    /// field's far half two blades and the flower.
+    /// </summary>
     public MeshData Weed(int variant) => Get("weed " + variant, m =>
     {
         var random = new Random(variant + 17);
         var clump = WeedGreen * new Color(0.8f, 0.8f, 0.8f);
         var clumpShape = Matrix4x4.CreateScale(0.38f, 0.2f, 0.38f);
-        // A field holds a hundred and fifty of these: from a few dozen metres on, a few blades on a coarser clump read the same.
+        m.StandsOnGround();
         m.FarFrom = WeedFarFrom;
+        var far = m.Far!;
+        far.FarFrom = WeedFarFarFrom;
+        var farthest = far.Far!.KeepAtEveryDistance();
         m.NearOnly(near => near.Add(Meshes.Sphere(1f, 3, 7), clump, clumpShape));
-        m.Far!.KeepAtEveryDistance().Add(Meshes.Sphere(1f, 2, 5), clump, clumpShape);
+        far.NearOnly(f => f.Add(Meshes.Sphere(1f, 2, 5), clump, clumpShape));
+        farthest.Add(Meshes.Sphere(1f, 2, 4), clump, clumpShape);
         int blades = 6 + variant;
         m.NearOnly(near =>
         {
@@ -52,29 +60,38 @@ public sealed class MissionModels
                 float lean = 0.15f + (float)random.NextDouble() * 0.25f;
                 float height = 0.6f + (float)random.NextDouble() * 0.4f;
                 var tip = new Vector3(MathF.Cos(angle) * lean, height, MathF.Sin(angle) * lean);
-                near.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, i % 3 == 0 ? DryGrass : WeedGreen);
-                bool far = i % FarBladeEvery == 0;
-                if (far) m.Far.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, i % 3 == 0 ? DryGrass : WeedGreen);
+                var colour = i % 3 == 0 ? DryGrass : WeedGreen;
+                near.Bar(new Vector3(0f, 0.05f, 0f), tip, 0.09f, colour);
+                bool inFar = i % FarBladeEvery == 0;
+                if (inFar) far.NearOnly(f => f.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarBladeWidening, colour));
+                if (i % FarthestBladeEvery == 0) farthest.Blade(new Vector3(0f, 0.05f, 0f), tip, 0.09f * FarthestBladeWidening, colour);
                 if (variant == 1 && i % 2 == 0)
                 {
                     var head = DryGrass * new Color(1.1f, 1f, 0.7f);
                     near.Box(tip, new Vector3(0.07f, 0.14f, 0.07f), head);
-                    if (far) m.Far.Box(tip, new Vector3(0.07f, 0.14f, 0.07f) * FarBladeWidening, head, BoxFaces.All & ~BoxFaces.Bottom);
+                    if (i % FarHeadEvery == 0) far.NearOnly(f => f.Box(tip, new Vector3(0.07f, 0.14f, 0.07f) * FarBladeWidening, head, BoxFaces.All & ~BoxFaces.Bottom));
                 }
             }
             if (variant == 2)
             {
                 near.Bar(new Vector3(0f, 0.05f, 0f), new Vector3(0.05f, 0.85f, 0f), 0.05f, WeedGreen);
                 near.Add(Meshes.Sphere(0.1f, 3, 6), Flower, new Vector3(0.05f, 0.88f, 0f));
-                m.Far.Add(Meshes.Sphere(0.1f, 2, 4), Flower, new Vector3(0.05f, 0.88f, 0f));
+                far.NearOnly(f => f.Add(Meshes.Sphere(0.1f, 2, 4), Flower, new Vector3(0.05f, 0.88f, 0f)));
+                // The flower is what tells this weed from the others, so it stays, a little larger, however far.
+                farthest.Add(Meshes.Sphere(FarthestFlowerRadius, 2, 4), Flower, new Vector3(0.05f, 0.88f, 0f));
             }
         });
         return m;
     });
 
     private const float WeedFarFrom = 40f;
+    private const float WeedFarFarFrom = 60f;
     private const int FarBladeEvery = 2;
+    private const int FarHeadEvery = 4;
     private const float FarBladeWidening = 1.6f;
+    private const int FarthestBladeEvery = 4;
+    private const float FarthestBladeWidening = 2.8f;
+    private const float FarthestFlowerRadius = 0.14f;
 
     /// <summary>Broken concrete, bricks and a bent bar, about a metre across.</summary>
     public MeshData Rubble(int variant) => Get("rubble " + variant, m =>

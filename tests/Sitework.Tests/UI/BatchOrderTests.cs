@@ -82,7 +82,8 @@ public sealed class BatchOrderTests
         Assert.Equal(1, order.Batches);
     }
 
-    private static int Runs(IEnumerable<int> keys)
+    /// <summary>How many runs of equal keys a sequence has: the batches a draw order costs.</summary>
+    internal static int Runs(IEnumerable<int> keys)
     {
         int runs = 0, last = -1;
         foreach (int k in keys)

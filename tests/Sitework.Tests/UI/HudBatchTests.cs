@@ -32,9 +32,9 @@ public sealed class HudBatchTests
         var drawn = Enumerable.Range(0, plan.Count).Select(i => plan.InDrawOrder(i)).ToArray();
         var listKeys = list.Where(g => drawn.Any(d => d.Graphic == g)).Select(keys.KeyOf).ToArray();
         int textures = listKeys.Distinct().Count();
-        Assert.True(Runs(listKeys) > 2, $"the HUD changes texture {Runs(listKeys)} times in list order");
+        Assert.True(BatchOrderTests.Runs(listKeys) > 2, $"the HUD changes texture {BatchOrderTests.Runs(listKeys)} times in list order");
         Assert.Equal(textures, plan.Batches);
-        Assert.True(plan.Batches < Runs(listKeys), $"{plan.Batches} batches, {Runs(listKeys)} in list order");
+        Assert.True(plan.Batches < BatchOrderTests.Runs(listKeys), $"{plan.Batches} batches, {BatchOrderTests.Runs(listKeys)} in list order");
         for (int q = 0; q < drawn.Length; q++)
             for (int p = 0; p < q; p++)
                 if (BatchOrder.Overlap(drawn[p].Bounds, drawn[q].Bounds))
@@ -91,16 +91,6 @@ public sealed class HudBatchTests
         return -1;
     }
 
-    private static int Runs(IEnumerable<int> keys)
-    {
-        int runs = 0, last = -1;
-        foreach (int k in keys)
-        {
-            if (runs == 0 || k != last) runs++;
-            last = k;
-        }
-        return runs;
-    }
 
     /// <summary>The window's keys: fonts and plain shapes on one texture, the pictures that suit it on a shared sheet, a number for each other picture.</summary>
     private sealed class CountingKeys : IUiTextureKeys

@@ -65,7 +65,6 @@ internal sealed unsafe class FontAtlas
     public static SharedFonts UploadShared(FontAtlas regular, FontAtlas bold)
     {
         if (regular.glyphs == null || bold.glyphs == null) throw new InvalidOperationException("this atlas was made into a font already");
-        const int bytesPerPixel = 2; // grey and alpha, as the atlases are made
         if (regular.atlas.Format != PixelFormat.UncompressedGrayAlpha || bold.atlas.Format != PixelFormat.UncompressedGrayAlpha)
             throw new InvalidOperationException("font atlases are expected in grey and alpha");
         // Sides of a power of two, as the atlases have: texture coordinates divided by them stay exact, so the
@@ -74,14 +73,14 @@ internal sealed unsafe class FontAtlas
         int boldTop = regular.atlas.Height;
         int whiteTop = boldTop + bold.atlas.Height;
         int height = (int)BitOperations.RoundUpToPowerOf2((uint)(whiteTop + WhiteBand));
-        var pixels = new byte[width * height * bytesPerPixel];
+        var pixels = new byte[width * height * GreyAlphaBytes];
         // Empty texels as the atlases have them: white with no alpha, so a letter's edge blends towards white.
-        for (int i = 0; i < pixels.Length; i += bytesPerPixel) pixels[i] = byte.MaxValue;
+        for (int i = 0; i < pixels.Length; i += GreyAlphaBytes) pixels[i] = byte.MaxValue;
         Copy(regular.atlas, pixels, width, 0);
         Copy(bold.atlas, pixels, width, boldTop);
         for (int y = 0; y < WhiteSize; y++)
             for (int x = 0; x < WhiteSize; x++)
-                pixels[((whiteTop + WhiteMargin + y) * width + WhiteMargin + x) * bytesPerPixel + 1] = byte.MaxValue;
+                pixels[((whiteTop + WhiteMargin + y) * width + WhiteMargin + x) * GreyAlphaBytes + 1] = byte.MaxValue;
         Texture2D texture;
         fixed (byte* data = pixels)
             texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
@@ -93,6 +92,9 @@ internal sealed unsafe class FontAtlas
     /// <summary>Two fonts on one texture and a white texel of it.</summary>
     public readonly record struct SharedFonts(Font Regular, Font Bold, Texture2D Texture, Rectangle White);
 
+    // Grey and alpha, as the atlases are made.
+    private const int GreyAlphaBytes = 2;
+
     // The white block: three texels square, with empty texels round it so no letter's edge reads it.
     private const int WhiteSize = 3;
     private const int WhiteMargin = 2;
@@ -100,11 +102,10 @@ internal sealed unsafe class FontAtlas
 
     private static void Copy(Image from, byte[] into, int intoWidth, int top)
     {
-        const int bytesPerPixel = 2;
         var source = (byte*)from.Data;
-        int row = from.Width * bytesPerPixel;
+        int row = from.Width * GreyAlphaBytes;
         for (int y = 0; y < from.Height; y++)
-            new ReadOnlySpan<byte>(source + y * row, row).CopyTo(into.AsSpan((top + y) * intoWidth * bytesPerPixel, row));
+            new ReadOnlySpan<byte>(source + y * row, row).CopyTo(into.AsSpan((top + y) * intoWidth * GreyAlphaBytes, row));
     }
 
     private Font TakeFont(Texture2D texture, int top)

@@ -85,7 +85,7 @@ internal sealed class UiDrawPlan
 
     private void AddText(Text text, IUiTextureKeys keys, ITextLayout layout)
     {
-        // The rim's alpha is the text's times its own, so a see-through text has a see-through rim too.
+        // A text with no alpha draws no rim either: the rim's alpha is the text's times its own.
         if (string.IsNullOrEmpty(text.Value) || text.DrawColor.ToRaylib().A == 0) return;
         float size = text.ScreenFontSize;
         if (size <= 0f) return;

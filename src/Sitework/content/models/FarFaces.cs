@@ -47,20 +47,23 @@ internal static class FarFaces
             if (parts[p].Solid) solids[p] = parts[p].Bounds ?? OwnPlanes(positions, indices, parts[p]);
         float thin = smallestPart * ThinFaceShare;
         var kept = new List<int>(indices.Length);
+        var smallness = new List<Smallness>();
         for (int p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
             // A part's narrow or tiny faces go only if it keeps a bigger one: a bar or a rod of thin faces only stays.
+            smallness.Clear();
             Smallness least = Smallness.Tiny;
-            for (int t = part.FirstIndex; t < part.EndIndex && least > Smallness.None; t += 3)
+            for (int t = part.FirstIndex; t < part.EndIndex; t += 3)
             {
-                var smallness = SmallnessOf(positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]], thin, smallestPart);
-                if (smallness < least) least = smallness;
+                var s = SmallnessOf(positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]], thin, smallestPart);
+                smallness.Add(s);
+                if (s < least) least = s;
             }
             for (int t = part.FirstIndex; t < part.EndIndex; t += 3)
             {
                 Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
-                if (SmallnessOf(a, b, c, thin, smallestPart) > least) continue;
+                if (smallness[(t - part.FirstIndex) / 3] > least) continue;
                 var normal = Vector3.Cross(b - a, c - a);
                 if (normal.LengthSquared() < 1e-12f) continue;
                 normal = Vector3.Normalize(normal);

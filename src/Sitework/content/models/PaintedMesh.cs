@@ -407,6 +407,7 @@ public sealed class PaintedMesh
     }
 
     private static Plane[] BoxPlanes(Vector3 center, Vector3 half) => FarFaces.BoxPlanes(center - half, center + half);
+
     public static Matrix4x4 Place(Vector3 at, Vector3 eulerDegrees) =>
         Matrix4x4.CreateFromQuaternion(Platform.EulerMath.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(at);
 

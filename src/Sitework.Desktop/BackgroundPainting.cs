@@ -7,7 +7,7 @@ using Sitework.Platform.UI;
 namespace Sitework.Desktop;
 
 /// <summary>
-/// Builds the first scene and paints the pictures and fills the meshes it will draw, off the main thread, while
+/// Builds the first scene and paints the pictures and fills (and lays out for the GPU) the meshes it will draw, off the main thread, while
 /// the main thread opens the window: all of it CPU work the first frame would otherwise wait for after the
 /// window. Pictures are painted on a few workers at once (a picture read while another thread paints it waits for
 /// it); meshes are filled on one, in turn, because merged meshes read the meshes they are made of on first use.
@@ -26,19 +26,24 @@ internal sealed class BackgroundPainting
     /// Runs <paramref name="buildScene"/> (if any) on a worker, then paints what the engine's live objects show and
     /// <paramref name="alsoPaint"/> (the window's icon, say).
     /// </summary>
-    public static BackgroundPainting Start(Engine engine, Action? buildScene = null, TextureData? alsoPaint = null) => new(Task.Run(() =>
-    {
-        buildScene?.Invoke();
-        Paint(engine, alsoPaint);
-    }));
+    public static BackgroundPainting Start(Engine engine, Action? buildScene = null, TextureData? alsoPaint = null, MeshLayouts? layouts = null) =>
+        new(Task.Run(() =>
+        {
+            buildScene?.Invoke();
+            Paint(engine, alsoPaint, layouts);
+        }));
 
-    private static void Paint(Engine engine, TextureData? alsoPaint)
+    private static void Paint(Engine engine, TextureData? alsoPaint, MeshLayouts? layouts)
     {
         var (pictures, meshes) = Unpainted(engine);
         if (alsoPaint is { IsPainted: false } && !pictures.Contains(alsoPaint)) pictures.Add(alsoPaint);
         var filling = Task.Run(() =>
         {
-            foreach (var mesh in meshes) _ = mesh.Positions;
+            foreach (var (mesh, textured) in meshes)
+            {
+                _ = mesh.Positions;
+                layouts?.Prepare(mesh, textured);
+            }
         });
         // Largest first, so the painters finish close together.
         pictures.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
@@ -47,17 +52,18 @@ internal sealed class BackgroundPainting
     }
 
     /// <summary>What the engine's live objects show that is not painted or filled yet.</summary>
-    internal static (List<TextureData> Pictures, List<MeshData> Meshes) Unpainted(Engine engine) =>
+    internal static (List<TextureData> Pictures, List<(MeshData Mesh, bool Textured)> Meshes) Unpainted(Engine engine) =>
         Unpainted(engine.Objects.All, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
 
     /// <summary>
     /// What <paramref name="objects"/> from <paramref name="first"/> on show that is not painted or filled yet and not
-    /// in <paramref name="seen"/> (which gains it). Every object, live or not: a scene being built is not live yet.
+    /// in <paramref name="seen"/> (which gains it), each mesh with whether its renderer draws it with a texture.
+    /// Every object, live or not: a scene being built is not live yet.
     /// </summary>
-    internal static (List<TextureData> Pictures, List<MeshData> Meshes) Unpainted(IReadOnlyList<SceneObject> objects, int first, HashSet<object> seen)
+    internal static (List<TextureData> Pictures, List<(MeshData Mesh, bool Textured)> Meshes) Unpainted(IReadOnlyList<SceneObject> objects, int first, HashSet<object> seen)
     {
         var pictures = new List<TextureData>();
-        var meshes = new List<MeshData>();
+        var meshes = new List<(MeshData, bool)>();
         var renderers = new List<MeshRenderer>();
         var images = new List<Image>();
         var sprites = new List<ToolkitSprite>();
@@ -71,8 +77,9 @@ internal sealed class BackgroundPainting
             foreach (var renderer in renderers)
             {
                 var mesh = renderer.Mesh;
-                if (mesh != null && !mesh.IsFilled && seen.Add(mesh)) meshes.Add(mesh);
-                Add(renderer.SharedMaterial?.MainTexture, pictures, seen);
+                var texture = renderer.SharedMaterial?.MainTexture;
+                if (mesh != null && !mesh.IsFilled && seen.Add(mesh)) meshes.Add((mesh, texture != null));
+                Add(texture, pictures, seen);
             }
             obj.GetComponents(images);
             foreach (var image in images) Add(image.Sprite?.Texture, pictures, seen);

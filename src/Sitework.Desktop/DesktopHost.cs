@@ -22,6 +22,7 @@ public sealed class DesktopHost
     private readonly StopwatchClock clock = new();
     private readonly AudioSystem audio;
     private readonly LoadAheadPainting loadAhead;
+    private readonly MeshLayouts layouts = new();
     private RaylibRenderer? renderer;
     private RaylibInputDevice? inputDevice;
     private bool firstFrameShown;
@@ -34,7 +35,7 @@ public sealed class DesktopHost
         this.engine = engine;
         this.options = options;
         audio = AudioSystem.For(engine);
-        loadAhead = new LoadAheadPainting(engine);
+        loadAhead = new LoadAheadPainting(engine, layouts);
     }
 
     /// <summary>Process-wide set-up to do first thing in Main, before anything large is allocated.</summary>
@@ -54,7 +55,7 @@ public sealed class DesktopHost
     /// </summary>
     public void Open(Action? buildFirstScene = null)
     {
-        var painting = BackgroundPainting.Start(engine, buildFirstScene, options.Icon);
+        var painting = BackgroundPainting.Start(engine, buildFirstScene, options.Icon, layouts);
         var fonts = Task.Run(() => FontSet.Render(options.FontPath));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -65,7 +66,7 @@ public sealed class DesktopHost
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         painting.Finish();
         if (options.Icon != null) SetIcon(options.Icon);
-        renderer = new RaylibRenderer(engine, fonts.GetAwaiter().GetResult());
+        renderer = new RaylibRenderer(engine, fonts.GetAwaiter().GetResult(), layouts);
         if (options.ScreenshotPath != null) renderer.Capture = new ScreenCapture(options.ScreenshotPath, options.ScreenshotAt);
         renderer.Report = MemoryReport.FromEnvironment();
         engine.AddSystem(renderer);

@@ -14,8 +14,10 @@ internal sealed class LitShader : IDisposable
 
     // A software GPU pays for every instruction and every interpolated value of the pixel shader, so all that can
     // be is worked out per vertex. Faces are flat and the sun is directional, so light per vertex is exact; light,
-    // material colour and vertex colour reach the pixel as one tint. Fog goes by depth along the view axis, which
-    // is linear across a face and so exact when interpolated even on a long road; only the clamp is per pixel.
+    // material colour and vertex colour reach the pixel as one tint. The tint is flat, taken from each triangle's
+    // last vertex, so faces can share their other corners (see SharedCorners). Fog goes by depth along the view
+    // axis, which is linear across a face and so exact when interpolated even on a long road; only the clamp is per
+    // pixel.
     private const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
@@ -34,7 +36,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewDir;
         uniform vec2 fogRange;
         out vec2 fragTexCoord;
-        out vec4 fragTint;
+        flat out vec4 fragTint;
         out float fragFog;
         void shade(vec3 worldPosition, vec3 worldNormal)
         {
@@ -81,7 +83,7 @@ internal sealed class LitShader : IDisposable
     private const string FragmentTextured = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragTint;
+        flat in vec4 fragTint;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
@@ -96,7 +98,7 @@ internal sealed class LitShader : IDisposable
     // Most props are plain colour: they skip the texture fetch, the dearest part of a pixel.
     private const string FragmentPlain = """
         #version 330
-        in vec4 fragTint;
+        flat in vec4 fragTint;
         in float fragFog;
         uniform vec3 fogColor;
         out vec4 finalColor;

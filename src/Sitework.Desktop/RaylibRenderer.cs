@@ -15,7 +15,8 @@ namespace Sitework.Desktop;
 internal sealed class RaylibRenderer : IEngineSystem, IDisposable
 {
     private readonly Engine engine;
-    private readonly GpuMeshCache meshes = new();
+    private readonly MeshLayouts layouts;
+    private readonly GpuMeshes meshes;
     private readonly GpuTextureCache textures = new();
     private readonly LitShader shader;
     private readonly WorldPass world;
@@ -28,12 +29,14 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
     private readonly List<Sitework.Platform.UI.Image> images = new();
     private readonly List<Sitework.Platform.Toolkit2D.ToolkitSprite> toolkitSprites = new();
 
-    public RaylibRenderer(Engine engine, string? fontPath) : this(engine, FontSet.Render(fontPath)) { }
+    public RaylibRenderer(Engine engine, string? fontPath) : this(engine, FontSet.Render(fontPath), new MeshLayouts()) { }
 
-    /// <summary>A renderer with fonts rendered already (on a worker, while the window opened).</summary>
-    public RaylibRenderer(Engine engine, FontSet.Atlases renderedFonts)
+    /// <summary>A renderer with fonts rendered already (on a worker, while the window opened), taking mesh layouts made ahead from <paramref name="layouts"/>.</summary>
+    public RaylibRenderer(Engine engine, FontSet.Atlases renderedFonts, MeshLayouts layouts)
     {
         this.engine = engine;
+        this.layouts = layouts;
+        meshes = new GpuMeshes(layouts);
         fonts = new FontSet(renderedFonts);
         toolkit = new ToolkitPass(textures, fonts);
         overlays.Add(new UiPass(textures, fonts));
@@ -122,6 +125,7 @@ internal sealed class RaylibRenderer : IEngineSystem, IDisposable
     {
         world.Forget(frame, frames);
         meshes.Evict(frame, frames);
+        layouts.Clear();
         textures.Evict(frame, frames);
         var audio = Sitework.Platform.Audio.AudioSystem.For(engine);
         var sounds = audio.Device as RaylibAudioDevice;

@@ -28,14 +28,14 @@ internal sealed class WorldPass : IDisposable
     // As long as the caches keep meshes: a group merely out of view keeps its bucket.
     private const int ForgetAfterFrames = 7200;
 
-    private readonly GpuMeshCache meshes;
+    private readonly GpuMeshes meshes;
     private readonly GpuTextureCache textures;
     private readonly LitShader shader;
     private readonly DrawQueue queue = new();
     private readonly RasterStart rasterStart = new();
     private readonly DepthClear depthClear;
 
-    public WorldPass(GpuMeshCache meshes, GpuTextureCache textures, LitShader shader, DepthClear depthClear)
+    public WorldPass(GpuMeshes meshes, GpuTextureCache textures, LitShader shader, DepthClear depthClear)
     {
         this.meshes = meshes;
         this.textures = textures;
@@ -95,7 +95,7 @@ internal sealed class WorldPass : IDisposable
             if (material.MainTexture != null) textures.Get(material.MainTexture, frame);
             for (var version = mesh; version != null; version = version.Far)
             {
-                meshes.Get(version, frame);
+                meshes.Get(version, material.MainTexture != null, frame);
                 queue.Keep(version, material, frame);
             }
         }
@@ -114,8 +114,8 @@ internal sealed class WorldPass : IDisposable
 
     private void DrawBucketed(DrawBucket bucket, long frame)
     {
-        var mesh = meshes.Get(bucket.Mesh, frame);
         var material = bucket.Material;
+        var mesh = meshes.Get(bucket.Mesh, material.MainTexture != null, frame);
         Texture2D? texture = material.MainTexture == null ? null : textures.Get(material.MainTexture, frame);
         bool instanced = bucket.Count >= InstancingThreshold;
         var variant = shader.For(instanced, texture != null);

@@ -7,9 +7,9 @@ using Sitework.Platform.UI;
 namespace Sitework.Desktop;
 
 /// <summary>
-/// Builds the first scene and paints the pictures and fills (and lays out for the GPU) the meshes it will draw, off the main thread, while
-/// the main thread opens the window: all of it CPU work the first frame would otherwise wait for after the
-/// window. Pictures are painted on a few workers at once (a picture read while another thread paints it waits for
+/// Builds the first scene and paints the pictures and fills (and lays out for the GPU) the meshes it will draw, off
+/// the main thread, while the main thread opens the window: all of it CPU work the first frame would otherwise wait
+/// for after the window. Pictures are painted on a few workers at once (a picture read while another thread paints it waits for
 /// it); meshes are filled on one, in turn, because merged meshes read the meshes they are made of on first use.
 /// Nothing else touches the engine until <see cref="Finish"/> has been called.
 /// </summary>

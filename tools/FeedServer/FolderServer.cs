@@ -38,7 +38,9 @@ public sealed class FolderServer : IDisposable
 
     public async Task ServeAsync(CancellationToken stop)
     {
-        using var registration = stop.Register(listener.Stop);
+        // Closed, not stopped: a stopped listener closed later looks its port up again and binds it anew, which fails
+        // once another server has taken the port.
+        using var registration = stop.Register(listener.Close);
         while (!stop.IsCancellationRequested)
         {
             HttpListenerContext context;

@@ -69,9 +69,10 @@ public sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
-        loop.Wait(TimeSpan.FromSeconds(5));
+        // Close stops the listener too. Stopping it first and closing it after makes the second look up its port
+        // afresh, and bind it again: if another test has taken that port meanwhile, the close throws.
         listener.Close();
+        loop.Wait(TimeSpan.FromSeconds(5));
     }
 
     private async Task ServeAsync()

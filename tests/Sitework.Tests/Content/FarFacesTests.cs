@@ -45,6 +45,8 @@ public class FarFacesTests
         ["roof up high"] = m => m.Box(new Vector3(4f, 3.5f, 0f), new Vector3(1f, 0.2f, 1f), Paint),
         // A trunk under a tier: its top is inside the tier, the rest below it shows (its ends are specks from 150 m).
         ["trunk"] = m => m.CylinderY(new Vector3(0f, 1.1f, 0f), 0.2f, 2.2f, Paint, 6),
+        // A heap as a ball sunk to its middle: on the ground, the far ball's bottom fan is buried (its middle band still reaches above).
+        ["heap half sunk"] = m => m.Sphere(new Vector3(4f, 0f, 0f), 1f, 4, 8, Paint),
     };
 
     private static int[] TrianglesPerVersion(PaintedMesh model)
@@ -65,6 +67,8 @@ public class FarFacesTests
     [InlineData("nothing", "block on the ground", false, 12, 12, 12)]
     [InlineData("nothing", "roof up high", true, 12, 12, 4)]
     [InlineData("tier", "trunk", false, 24, 10, 8)]
+    [InlineData("nothing", "heap half sunk", true, 48, 15, 15)]
+    [InlineData("nothing", "heap half sunk", false, 48, 20, 20)]
     public void AFarVersionLeavesOutOnlyWhatCannotBeSeen(string setting, string part, bool standsOnGround, int near, int from60, int from150)
     {
         var without = Scene(standsOnGround);

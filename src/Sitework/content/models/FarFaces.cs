@@ -15,7 +15,9 @@ internal readonly record struct PartRange(int FirstIndex, int EndIndex, bool Sol
 /// faces smaller all round than that part (a rod's ends), as long as the part keeps a bigger face: a part made of
 /// thin faces only, a bar or a rod, keeps its long sides;</item>
 /// <item>for a model that stands on the ground, flat undersides lower than any eye that far away: the ground hides
-/// the ones it stands on, and the others are seen edge on from that far.</item>
+/// the ones it stands on, and the others are seen edge on from that far;</item>
+/// <item>for a model that stands on the ground, faces that do not face up and lie wholly at or below the ground it
+/// stands on (a clump's or a heap's buried half): the ground hides them from everywhere.</item>
 /// </list>
 /// </summary>
 internal static class FarFaces
@@ -67,7 +69,9 @@ internal static class FarFaces
                 var normal = Vector3.Cross(b - a, c - a);
                 if (normal.LengthSquared() < 1e-12f) continue;
                 normal = Vector3.Normalize(normal);
-                if (standsOnGround && normal.Y < UndersideSlope && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= HiddenUndersideHeight) continue;
+                float top = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+                if (standsOnGround && normal.Y < UndersideSlope && top <= HiddenUndersideHeight) continue;
+                if (standsOnGround && normal.Y <= 0f && top <= OnSurface) continue;
                 if (InsideAnother(a, b, c, normal, p, solids)) continue;
                 kept.Add(indices[t]);
                 kept.Add(indices[t + 1]);

@@ -5,7 +5,10 @@ using Sitework.Platform.Rendering;
 
 namespace Sitework.Tests.Content;
 
-/// <summary>What a far version leaves out of a part because nobody could see it from there, and what it must keep.</summary>
+/// <summary>
+/// What a far version leaves out of a part because nobody could see it from there, and what it must keep; up close,
+/// only what lies inside another part goes.
+/// </summary>
 public class FarFacesTests
 {
     private static readonly Color Paint = SitePalette.ConstructionYellow;
@@ -58,15 +61,15 @@ public class FarFacesTests
 
     [Theory]
     // setting, part, stands on the ground, triangles the part adds near, from 60 m, from 150 m
-    [InlineData("wall", "crate on top", false, 12, 10, 10)]
-    [InlineData("wall", "rib in a wall", false, 12, 2, 0)]
-    [InlineData("wall", "panel on a wall", false, 12, 2, 2)]
+    [InlineData("wall", "crate on top", false, 10, 10, 10)]
+    [InlineData("wall", "rib in a wall", false, 10, 2, 0)]
+    [InlineData("wall", "panel on a wall", false, 10, 2, 2)]
     [InlineData("nothing", "board", false, 12, 4, 4)]
     [InlineData("nothing", "rod", false, 20, 8, 0)]
     [InlineData("nothing", "block on the ground", true, 12, 10, 10)]
     [InlineData("nothing", "block on the ground", false, 12, 12, 12)]
     [InlineData("nothing", "roof up high", true, 12, 12, 4)]
-    [InlineData("tier", "trunk", false, 24, 10, 8)]
+    [InlineData("tier", "trunk", false, 18, 10, 8)]
     [InlineData("nothing", "heap half sunk", true, 48, 15, 15)]
     [InlineData("nothing", "heap half sunk", false, 48, 20, 20)]
     public void AFarVersionLeavesOutOnlyWhatCannotBeSeen(string setting, string part, bool standsOnGround, int near, int from60, int from150)

@@ -48,6 +48,8 @@ public class FarVersionBudgetTests
         ["flower"] = Color.FromHex("#F4D13A"),
     };
 
+    private const float FarShareOfCloseUp = 0.6f;
+
     /// <summary>The version a camera <paramref name="metres"/> away draws.</summary>
     private static MeshData DrawnFrom(MeshData mesh, float metres)
     {
@@ -83,7 +85,8 @@ public class FarVersionBudgetTests
         var second = DrawnFrom(mesh, far);
 
         Assert.NotSame(mesh, first);
-        Assert.True(first.TriangleCount * 2 <= mesh.TriangleCount, $"{model} from {near} m: {first.TriangleCount} of {mesh.TriangleCount} triangles");
+        // Well under the close-up model, which itself leaves out the faces hidden inside its parts.
+        Assert.True(first.TriangleCount <= mesh.TriangleCount * FarShareOfCloseUp, $"{model} from {near} m: {first.TriangleCount} of {mesh.TriangleCount} triangles");
         Assert.InRange(first.TriangleCount, 1, nearBudget);
         Assert.InRange(second.TriangleCount, 1, Math.Min(farBudget, first.TriangleCount));
         foreach (var (version, colours) in new[] { (first, nearColours), (second, farColours) })

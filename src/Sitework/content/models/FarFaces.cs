@@ -41,12 +41,31 @@ internal static class FarFaces
     private const float SamePlaneDot = 0.9999f;
     private const float SamePlaneOffset = 1e-4f;
 
+    /// <summary>
+    /// The triangles a close-up model keeps: all but those inside another solid part, or lying on one and facing into
+    /// it (a crate's underside on the wall it sits on), which nobody sees from anywhere.
+    /// </summary>
+    public static int[] KeptUpClose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, List<PartRange> parts)
+    {
+        var solids = Solids(positions, indices, parts);
+        var kept = new List<int>(indices.Length);
+        for (int p = 0; p < parts.Count; p++)
+            for (int t = parts[p].FirstIndex; t < parts[p].EndIndex; t += 3)
+            {
+                Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
+                var normal = Vector3.Cross(b - a, c - a);
+                if (normal.LengthSquared() >= 1e-12f && InsideAnother(a, b, c, Vector3.Normalize(normal), p, solids)) continue;
+                kept.Add(indices[t]);
+                kept.Add(indices[t + 1]);
+                kept.Add(indices[t + 2]);
+            }
+        return kept.ToArray();
+    }
+
     public static int[] Kept(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, List<PartRange> parts, float smallestPart, bool standsOnGround)
     {
         if (smallestPart == 0f) return indices.ToArray();
-        var solids = new Plane[parts.Count][];
-        for (int p = 0; p < parts.Count; p++)
-            if (parts[p].Solid) solids[p] = parts[p].Bounds ?? OwnPlanes(positions, indices, parts[p]);
+        var solids = Solids(positions, indices, parts);
         float thin = smallestPart * ThinFaceShare;
         var kept = new List<int>(indices.Length);
         var smallness = new List<Smallness>();
@@ -79,6 +98,15 @@ internal static class FarFaces
             }
         }
         return kept.ToArray();
+    }
+
+    /// <summary>The bounding planes of each solid part (null for the others).</summary>
+    private static Plane[]?[] Solids(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, List<PartRange> parts)
+    {
+        var solids = new Plane[parts.Count][];
+        for (int p = 0; p < parts.Count; p++)
+            if (parts[p].Solid) solids[p] = parts[p].Bounds ?? OwnPlanes(positions, indices, parts[p]);
+        return solids;
     }
 
     private enum Smallness { None, Thin, Tiny }

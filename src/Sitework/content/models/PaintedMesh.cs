@@ -328,7 +328,9 @@ public sealed class PaintedMesh
     /// <summary>The model as one mesh, with its far version when that saves enough triangles.</summary>
     public MeshData Build(string name)
     {
-        var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray(), name);
+        // Up close too, what lies inside another part never shows.
+        var drawn = FarFaces.KeptUpClose(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts);
+        var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), drawn, colors.ToArray(), name);
         AttachFar(mesh, name);
         return mesh;
     }

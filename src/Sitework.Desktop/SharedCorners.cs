@@ -22,12 +22,12 @@ internal static class SharedCorners
     /// <summary>
     /// The mesh with corners shared, its triangles in the same order and winding; null when a triangle's corners
     /// differ in normal or colour (a mesh that is not flat-shaded keeps its own vertices), or when sharing would not
-    /// save a vertex. With <paramref name="keepUvs"/> false, texture coordinates are not kept apart (a draw without
+    /// save a vertex (a mesh of no triangles is left as it is too). With <paramref name="keepUvs"/> false, texture coordinates are not kept apart (a draw without
     /// a texture).
     /// </summary>
     public static Layout? Share(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[]? colors, int[] indices, bool keepUvs)
     {
-        if (!IsFlat(normals, colors, indices)) return null;
+        if (indices.Length == 0 || !IsFlat(normals, colors, indices)) return null;
         var cornerOf = Corners(positions, uvs, keepUvs, out var cornerSource);
         var faces = Faces(indices, positions.Length, cornerOf, out var faceOfTriangle);
         var hubOf = AssignHubs(faces, cornerSource.Length);

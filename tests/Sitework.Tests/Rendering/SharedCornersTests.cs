@@ -80,7 +80,7 @@ public sealed class SharedCornersTests
     }
 
     [Fact]
-    public void A_mesh_whose_triangles_are_not_flat_shaded_is_left_as_it_is()
+    public void A_mesh_that_is_not_flat_shaded_or_has_no_triangles_is_left_as_it_is()
     {
         var positions = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(1f, 1f, 0f) };
         var smooth = new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.Normalize(new Vector3(0f, 1f, 1f)), Vector3.UnitZ };
@@ -90,6 +90,8 @@ public sealed class SharedCornersTests
 
         Assert.Null(SharedCorners.Share(positions, smooth, uvs, null, indices, keepUvs: false));
         Assert.Null(SharedCorners.Share(positions, Enumerable.Repeat(Vector3.UnitZ, 4).ToArray(), uvs, twoColours, indices, keepUvs: false));
+        // Corners but no triangles: nothing to share, and no mesh of no vertices to upload.
+        Assert.Null(SharedCorners.Share(positions, Enumerable.Repeat(Vector3.UnitZ, 4).ToArray(), uvs, null, [], keepUvs: false));
     }
 
     /// <summary>A flat grid whose triangles already share their corners: sharing must never add vertices.</summary>

@@ -6,8 +6,8 @@ namespace Sitework.Content.Models;
 internal readonly record struct PartRange(int FirstIndex, int EndIndex, bool Solid, Plane[]? Bounds);
 
 /// <summary>
-/// Which triangles a far version of a model keeps. From where it is drawn some faces can never be told apart from
-/// nothing, yet each costs the software GPU as much as one that shows:
+/// Which triangles a version of a model keeps (a close-up one only loses the first kind). From where it is drawn some
+/// faces can never be told apart from nothing, yet each costs the software GPU as much as one that shows:
 /// <list type="bullet">
 /// <item>faces inside another solid part, or lying on its surface and facing into it (a rib's inner side in a wall, a
 /// batten's underside on the boards, a trunk's top in the crown);</item>
@@ -42,29 +42,12 @@ internal static class FarFaces
     private const float SamePlaneOffset = 1e-4f;
 
     /// <summary>
-    /// The triangles a close-up model keeps: all but those inside another solid part, or lying on one and facing into
-    /// it (a crate's underside on the wall it sits on), which nobody sees from anywhere.
+    /// The triangles a version keeps. Up close (<paramref name="smallestPart"/> 0) only faces inside another solid part,
+    /// or lying on one and facing into it, go: nobody sees those from anywhere. The other rules are for far versions.
     /// </summary>
-    public static int[] KeptUpClose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, List<PartRange> parts)
-    {
-        var solids = Solids(positions, indices, parts);
-        var kept = new List<int>(indices.Length);
-        for (int p = 0; p < parts.Count; p++)
-            for (int t = parts[p].FirstIndex; t < parts[p].EndIndex; t += 3)
-            {
-                Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
-                var normal = Vector3.Cross(b - a, c - a);
-                if (normal.LengthSquared() >= 1e-12f && InsideAnother(a, b, c, Vector3.Normalize(normal), p, solids)) continue;
-                kept.Add(indices[t]);
-                kept.Add(indices[t + 1]);
-                kept.Add(indices[t + 2]);
-            }
-        return kept.ToArray();
-    }
-
     public static int[] Kept(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, List<PartRange> parts, float smallestPart, bool standsOnGround)
     {
-        if (smallestPart == 0f) return indices.ToArray();
+        bool far = smallestPart > 0f;
         var solids = Solids(positions, indices, parts);
         float thin = smallestPart * ThinFaceShare;
         var kept = new List<int>(indices.Length);
@@ -89,8 +72,9 @@ internal static class FarFaces
                 if (normal.LengthSquared() < 1e-12f) continue;
                 normal = Vector3.Normalize(normal);
                 float top = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
-                if (standsOnGround && normal.Y < UndersideSlope && top <= HiddenUndersideHeight) continue;
-                if (standsOnGround && normal.Y <= 0f && top <= OnSurface) continue;
+                bool onGround = far && standsOnGround;
+                if (onGround && normal.Y < UndersideSlope && top <= HiddenUndersideHeight) continue;
+                if (onGround && normal.Y <= 0f && top <= OnSurface) continue;
                 if (InsideAnother(a, b, c, normal, p, solids)) continue;
                 kept.Add(indices[t]);
                 kept.Add(indices[t + 1]);

@@ -329,7 +329,7 @@ public sealed class PaintedMesh
     public MeshData Build(string name)
     {
         // Up close too, what lies inside another part never shows.
-        var drawn = FarFaces.KeptUpClose(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts);
+        var drawn = FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts, smallestPart: 0f, standsOnGround);
         var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), drawn, colors.ToArray(), name);
         AttachFar(mesh, name);
         return mesh;

@@ -71,13 +71,15 @@ public sealed class FeedFetchTests
         using var server = new LoopbackServer();
         using var fx = new FeedFixture();
         server.On("feed.json", Answer.Hang, Answer.Json(FeedOf(Record(1, "com.example.a", true, ""))));
-        var manager = fx.Place(server.FeedUrl, limits: new WebLimits { Timeout = TimeSpan.FromMilliseconds(200) });
+        // Long enough that the second, answered try never runs out of it on a busy machine (its first request
+        // pays for warming up the whole HTTP stack), short enough that the hanging one does not hold the test up.
+        var manager = fx.Place(server.FeedUrl, limits: new WebLimits { Timeout = TimeSpan.FromSeconds(1.5) });
 
         await fx.Pump(() => manager.adsFetched);
 
         Assert.True(manager.adsFetched);
         Assert.Equal(2, manager.FetchAttempts);
-        Assert.True(fx.T.Log.Contains("no complete answer within 0.2 s"));
+        Assert.True(fx.T.Log.Contains("no complete answer within 1.5 s"));
     }
 
     [Fact]

@@ -11,8 +11,12 @@ namespace Sitework.Desktop;
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
-    // Raylib's own padding round each TTF glyph in its atlas.
+    // Raylib's own padding round each TTF glyph in its atlas: its text drawing reads this far round a glyph.
     private const int GlyphPadding = 4;
+
+    // Glyphs lie further apart than that, so a text rim drawn in one quad per glyph (see OverlayShader) can read
+    // round each glyph without reaching its neighbours; the atlases keep the size Raylib's own padding gives them.
+    private const int AtlasSpacing = 10;
     private const int DefaultPacking = 0;
 
     private readonly int size;
@@ -30,6 +34,9 @@ internal sealed unsafe class FontAtlas
         this.atlas = atlas;
     }
 
+    /// <summary>The atlas picture's size in texels.</summary>
+    public (int Width, int Height) PictureSize => (atlas.Width, atlas.Height);
+
     /// <summary>Renders the codepoints of the font at <paramref name="path"/> at <paramref name="size"/> pixels; any thread.</summary>
     public static FontAtlas? Render(string path, int size, int[] codepoints)
     {
@@ -46,7 +53,7 @@ internal sealed unsafe class FontAtlas
             glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, DefaultPacking);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, AtlasSpacing, DefaultPacking);
         return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
     }
 
@@ -86,18 +93,65 @@ internal sealed unsafe class FontAtlas
             texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         // The middle of the block: bilinear reads round it see white only.
         var white = new Rectangle(WhiteMargin + 1, whiteTop + WhiteMargin + 1, 1, 1);
-        return new SharedFonts(regular.TakeFont(texture, 0), bold.TakeFont(texture, boldTop), texture, white);
+        float rimReach = SharedRimReach(regular, bold);
+        return new SharedFonts(regular.TakeFont(texture, 0), bold.TakeFont(texture, boldTop), texture, white, rimReach);
     }
 
-    /// <summary>Two fonts on one texture and a white texel of it.</summary>
-    public readonly record struct SharedFonts(Font Regular, Font Bold, Texture2D Texture, Rectangle White);
+    /// <summary>Two fonts on one texture, a white texel of it, and how far a text rim may reach on it (<see cref="RimReach"/>).</summary>
+    public readonly record struct SharedFonts(Font Regular, Font Bold, Texture2D Texture, Rectangle White, float RimReach);
+
+    /// <summary>
+    /// How far, in atlas texels, a text rim may reach round each glyph of the two atlases once they share a
+    /// texture as <see cref="UploadShared"/> lays them out (the white block included); any thread.
+    /// </summary>
+    public static float SharedRimReach(FontAtlas regular, FontAtlas bold)
+    {
+        if (regular.recs == null || bold.recs == null) throw new InvalidOperationException("this atlas was made into a font already");
+        int boldTop = regular.atlas.Height;
+        int whiteTop = boldTop + bold.atlas.Height;
+        var inked = new List<Rectangle>(regular.glyphCount + bold.glyphCount + 1);
+        for (int i = 0; i < regular.glyphCount; i++) inked.Add(regular.recs[i]);
+        for (int i = 0; i < bold.glyphCount; i++) inked.Add(bold.recs[i] with { Y = bold.recs[i].Y + boldTop });
+        inked.Add(new Rectangle(WhiteMargin, whiteTop + WhiteMargin, WhiteSize, WhiteSize));
+        return RimReach(inked);
+    }
+
+    /// <summary>
+    /// How far, in texels, a rim may reach round each of <paramref name="inked"/> (the texel rectangles that hold
+    /// anything): a rim of reach r widens a glyph's quad, which Raylib draws <see cref="GlyphPadding"/> round the
+    /// glyph, by r on every side and reads r further out again, plus a texel for the bilinear filter and one to
+    /// spare; all of that must stay clear of every other rectangle.
+    /// </summary>
+    public static float RimReach(IReadOnlyList<Rectangle> inked)
+    {
+        float gap = float.MaxValue;
+        for (int a = 0; a < inked.Count; a++)
+            for (int b = a + 1; b < inked.Count; b++)
+                gap = MathF.Min(gap, ClearTexels(inked[a], inked[b]));
+        return MathF.Max(0f, (gap - GlyphPadding - BilinearTexel - SpareTexel) / 2f);
+    }
+
+    private const float BilinearTexel = 1f;
+    private const float SpareTexel = 1f;
+
+    /// <summary>
+    /// The texels between two rectangles along the axis where they lie furthest apart: widened by less than
+    /// that, neither reaches the other.
+    /// </summary>
+    private static float ClearTexels(Rectangle a, Rectangle b)
+    {
+        float across = MathF.Max(b.X - (a.X + a.Width), a.X - (b.X + b.Width));
+        float down = MathF.Max(b.Y - (a.Y + a.Height), a.Y - (b.Y + b.Height));
+        return MathF.Max(0f, MathF.Max(across, down));
+    }
 
     // Grey and alpha, as the atlases are made.
     private const int GreyAlphaBytes = 2;
 
-    // The white block: three texels square, with empty texels round it so no letter's edge reads it.
+    // The white block: three texels square, with empty texels round it as wide as round a glyph, so no letter's
+    // edge or rim reads it.
     private const int WhiteSize = 3;
-    private const int WhiteMargin = 2;
+    private const int WhiteMargin = AtlasSpacing;
     private const int WhiteBand = WhiteSize + 2 * WhiteMargin;
 
     private static void Copy(Image from, byte[] into, int intoWidth, int top)

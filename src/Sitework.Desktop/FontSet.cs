@@ -16,6 +16,9 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
     private readonly Font regular;
     private readonly Font bold;
     private readonly bool ownsFonts;
+    private readonly OverlayShader? overlay;
+    private readonly float rimReach;
+    private bool overlayOn;
     private readonly Dictionary<string, byte[]> utf8 = new();
     private readonly Dictionary<string, string[]> lines = new();
     private readonly Dictionary<string, Ink> regularInk = new();
@@ -61,6 +64,10 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
                 var shared = FontAtlas.UploadShared(atlases.Regular, atlases.Bold);
                 (regular, bold) = (shared.Regular, shared.Bold);
                 ShapesWhite = shared.White;
+                // A rim reads round its glyphs; past the texture's edge it must see the empty edge, not the far side.
+                Raylib.SetTextureWrap(shared.Texture, TextureWrap.Clamp);
+                overlay = OverlayShader.Load();
+                rimReach = shared.RimReach;
             }
             else
             {
@@ -73,6 +80,24 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         {
             regular = bold = Raylib.GetFontDefault();
         }
+    }
+
+    /// <summary>
+    /// Draws what follows with the overlay shader, which draws as Raylib's own does and can also draw a text's rim
+    /// in one quad per glyph (see <see cref="DrawOutlinedBlock"/>); until <see cref="EndOverlay"/>.
+    /// </summary>
+    public void BeginOverlay()
+    {
+        if (overlay == null) return;
+        Raylib.BeginShaderMode(overlay.Shader);
+        overlayOn = true;
+    }
+
+    public void EndOverlay()
+    {
+        if (!overlayOn) return;
+        Raylib.EndShaderMode();
+        overlayOn = false;
     }
 
     /// <summary>The texture a font's letters come from.</summary>
@@ -134,15 +159,87 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         }
     }
 
-    /// <summary>The block drawn eight times a little off its place in <paramref name="rim"/>, then once in its colour on top.</summary>
+    /// <summary>
+    /// The block with a rim: as if drawn eight times a little off its place in <paramref name="rim"/>, then once in
+    /// its colour on top. Between <see cref="BeginOverlay"/> and <see cref="EndOverlay"/> the eight copies are one
+    /// widened quad per glyph that the overlay shader fills with their blend, a ninth of the triangles; small
+    /// text, whose rim reaches further in atlas texels than the atlas leaves room for, still takes eight copies.
+    /// </summary>
     public void DrawOutlinedBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal,
         Raylib_cs.Color color, Raylib_cs.Color rim)
     {
         float w = OutlineWidth(size);
-        for (int dx = -1; dx <= 1; dx++)
-            for (int dy = -1; dy <= 1; dy++)
-                if (dx != 0 || dy != 0) DrawBlock(text, topLeft + new System.Numerics.Vector2(dx * w, dy * w), blockWidth, size, isBold, horizontal, rim);
+        if (overlayOn && RimReach(size, isBold) <= rimReach)
+        {
+            DrawRimBlock(text, topLeft, blockWidth, size, isBold, horizontal, rim, w);
+        }
+        else
+        {
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) DrawBlock(text, topLeft + new System.Numerics.Vector2(dx * w, dy * w), blockWidth, size, isBold, horizontal, rim);
+        }
         DrawBlock(text, topLeft, blockWidth, size, isBold, horizontal, color);
+    }
+
+    private float RimReach(float size, bool isBold) => RimReach(size, (isBold ? bold : regular).BaseSize);
+
+    /// <summary>How far a rim on text of <paramref name="size"/> pixels reaches round each glyph, in the texels of an atlas rendered at <paramref name="atlasSize"/>.</summary>
+    public static float RimReach(float size, int atlasSize) => OutlineWidth(size) * atlasSize / size;
+
+    /// <summary>The pixel size the game's fonts are rendered at into their atlases.</summary>
+    public static int AtlasSize => AtlasPixelSize;
+
+    private void DrawRimBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal, Raylib_cs.Color rim, float w)
+    {
+        var split = Lines(text);
+        for (int i = 0; i < split.Length; i++)
+        {
+            float width = LineWidth(split[i], size, isBold);
+            DrawRimLine(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, rim, w);
+        }
+    }
+
+    // Places each glyph as Raylib's text drawing does (see InkOf), its quad and the atlas rectangle read widened
+    // alike by the rim, so every pixel reads the atlas where the eight copies would.
+    private void DrawRimLine(string line, System.Numerics.Vector2 position, float size, bool isBold, Raylib_cs.Color rim, float w)
+    {
+        var font = isBold ? bold : regular;
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float reach = w / scale;
+        float texelU = 1f / font.Texture.Width, texelV = 1f / font.Texture.Height;
+        float x = 0f;
+        Rlgl.SetTexture(font.Texture.Id);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                float left = position.X + x + glyph.OffsetX * scale - pad * scale - w;
+                float top = position.Y + glyph.OffsetY * scale - pad * scale - w;
+                float right = left + (rec.Width + 2f * pad) * scale + 2f * w;
+                float bottom = top + (rec.Height + 2f * pad) * scale + 2f * w;
+                float u0 = OverlayShader.RimU((rec.X - pad - reach) * texelU, w);
+                float u1 = OverlayShader.RimU((rec.X + rec.Width + pad + reach) * texelU, w);
+                float v0 = (rec.Y - pad - reach) * texelV, v1 = (rec.Y + rec.Height + pad + reach) * texelV;
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(rim.R, rim.G, rim.B, rim.A);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(right, top);
+                Rlgl.End();
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + Spacing;
+        }
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>
@@ -204,6 +301,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
 
     public void Dispose()
     {
+        overlay?.Dispose();
         if (!ownsFonts) return;
         Raylib.UnloadFont(regular);
         if (bold.Glyphs == regular.Glyphs) return;

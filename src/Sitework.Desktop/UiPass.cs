@@ -36,6 +36,7 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
         var shapes = Raylib.GetShapesTexture();
         var shapesRect = Raylib.GetShapesTextureRectangle();
         if (fonts.ShapesWhite is { } white) Raylib.SetShapesTexture(fonts.TextureOf(false), white);
+        fonts.BeginOverlay();
         for (int i = 0; i < plan.Count; i++)
         {
             ref readonly var item = ref plan.InDrawOrder(i);
@@ -45,6 +46,7 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
                 case Text text: DrawText(text, item); break;
             }
         }
+        fonts.EndOverlay();
         Raylib.SetShapesTexture(shapes, shapesRect);
     }
 

@@ -162,7 +162,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
     /// <summary>
     /// The block with a rim: as if drawn eight times a little off its place in <paramref name="rim"/>, then once in
     /// its colour on top. Between <see cref="BeginOverlay"/> and <see cref="EndOverlay"/> the eight copies are one
-    /// widened quad per glyph that the overlay shader fills with their blend, a ninth of the triangles; small
+    /// widened quad per glyph that the overlay shader fills with their blend, an eighth of their triangles; small
     /// text, whose rim reaches further in atlas texels than the atlas leaves room for, still takes eight copies.
     /// </summary>
     public void DrawOutlinedBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal,

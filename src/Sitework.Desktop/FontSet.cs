@@ -16,9 +16,9 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
     private readonly Font regular;
     private readonly Font bold;
     private readonly bool ownsFonts;
-    private readonly OverlayShader? overlay;
+    private readonly RimShader? rims;
     private readonly float rimReach;
-    private bool overlayOn;
+    private bool rimsOn;
     private readonly Dictionary<string, byte[]> utf8 = new();
     private readonly Dictionary<string, string[]> lines = new();
     private readonly Dictionary<string, Ink> regularInk = new();
@@ -66,7 +66,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
                 ShapesWhite = shared.White;
                 // A rim reads round its glyphs; past the texture's edge it must see the empty edge, not the far side.
                 Raylib.SetTextureWrap(shared.Texture, TextureWrap.Clamp);
-                overlay = OverlayShader.Load();
+                rims = RimShader.Load();
                 rimReach = shared.RimReach;
             }
             else
@@ -82,22 +82,22 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws what follows with the overlay shader, which draws as Raylib's own does and can also draw a text's rim
-    /// in one quad per glyph (see <see cref="DrawOutlinedBlock"/>); until <see cref="EndOverlay"/>.
-    /// </summary>
-    public void BeginOverlay()
+    /// <summary>Whether a rim on text of <paramref name="size"/> pixels can be drawn in one quad per glyph (<see cref="DrawRim"/>).</summary>
+    public bool RimInOneQuad(float size, bool isBold) => rims != null && RimReach(size, isBold) <= rimReach;
+
+    /// <summary>Draws what follows with the rim shader, for <see cref="DrawRim"/> alone; until <see cref="EndRims"/>.</summary>
+    public void BeginRims()
     {
-        if (overlay == null) return;
-        Raylib.BeginShaderMode(overlay.Shader);
-        overlayOn = true;
+        if (rims == null || rimsOn) return;
+        Raylib.BeginShaderMode(rims.Shader);
+        rimsOn = true;
     }
 
-    public void EndOverlay()
+    public void EndRims()
     {
-        if (!overlayOn) return;
+        if (!rimsOn) return;
         Raylib.EndShaderMode();
-        overlayOn = false;
+        rimsOn = false;
     }
 
     /// <summary>The texture a font's letters come from.</summary>
@@ -159,27 +159,32 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         }
     }
 
-    /// <summary>
-    /// The block with a rim: as if drawn eight times a little off its place in <paramref name="rim"/>, then once in
-    /// its colour on top. Between <see cref="BeginOverlay"/> and <see cref="EndOverlay"/> the eight copies are one
-    /// widened quad per glyph that the overlay shader fills with their blend, an eighth of their triangles; small
-    /// text, whose rim reaches further in atlas texels than the atlas leaves room for, still takes eight copies.
-    /// </summary>
+    /// <summary>The block drawn eight times a little off its place in <paramref name="rim"/>, then once in its colour on top.</summary>
     public void DrawOutlinedBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal,
         Raylib_cs.Color color, Raylib_cs.Color rim)
     {
         float w = OutlineWidth(size);
-        if (overlayOn && RimReach(size, isBold) <= rimReach)
-        {
-            DrawRimBlock(text, topLeft, blockWidth, size, isBold, horizontal, rim, w);
-        }
-        else
-        {
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) DrawBlock(text, topLeft + new System.Numerics.Vector2(dx * w, dy * w), blockWidth, size, isBold, horizontal, rim);
-        }
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0) DrawBlock(text, topLeft + new System.Numerics.Vector2(dx * w, dy * w), blockWidth, size, isBold, horizontal, rim);
         DrawBlock(text, topLeft, blockWidth, size, isBold, horizontal, color);
+    }
+
+    /// <summary>
+    /// The rim of <see cref="DrawOutlinedBlock"/> alone, its eight copies as one widened quad per glyph that the rim
+    /// shader fills with their blend: an eighth of their triangles. Between <see cref="BeginRims"/> and
+    /// <see cref="EndRims"/>, for text whose rim fits (<see cref="RimInOneQuad"/>); the block itself is drawn after.
+    /// </summary>
+    public void DrawRim(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal, Raylib_cs.Color rim)
+    {
+        if (!rimsOn) throw new InvalidOperationException("rims are drawn between BeginRims and EndRims");
+        float w = OutlineWidth(size);
+        var split = Lines(text);
+        for (int i = 0; i < split.Length; i++)
+        {
+            float width = LineWidth(split[i], size, isBold);
+            DrawRimLine(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, rim, w);
+        }
     }
 
     private float RimReach(float size, bool isBold) => RimReach(size, (isBold ? bold : regular).BaseSize);
@@ -189,16 +194,6 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
 
     /// <summary>The pixel size the game's fonts are rendered at into their atlases.</summary>
     public static int AtlasSize => AtlasPixelSize;
-
-    private void DrawRimBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal, Raylib_cs.Color rim, float w)
-    {
-        var split = Lines(text);
-        for (int i = 0; i < split.Length; i++)
-        {
-            float width = LineWidth(split[i], size, isBold);
-            DrawRimLine(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, rim, w);
-        }
-    }
 
     // Places each glyph as Raylib's text drawing does (see InkOf), its quad and the atlas rectangle read widened
     // alike by the rim, so every pixel reads the atlas where the eight copies would.
@@ -222,8 +217,8 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
                 float top = position.Y + glyph.OffsetY * scale - pad * scale - w;
                 float right = left + (rec.Width + 2f * pad) * scale + 2f * w;
                 float bottom = top + (rec.Height + 2f * pad) * scale + 2f * w;
-                float u0 = OverlayShader.RimU((rec.X - pad - reach) * texelU, w);
-                float u1 = OverlayShader.RimU((rec.X + rec.Width + pad + reach) * texelU, w);
+                float u0 = RimShader.RimU((rec.X - pad - reach) * texelU, w);
+                float u1 = RimShader.RimU((rec.X + rec.Width + pad + reach) * texelU, w);
                 float v0 = (rec.Y - pad - reach) * texelV, v1 = (rec.Y + rec.Height + pad + reach) * texelV;
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(rim.R, rim.G, rim.B, rim.A);
@@ -301,7 +296,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
 
     public void Dispose()
     {
-        overlay?.Dispose();
+        rims?.Dispose();
         if (!ownsFonts) return;
         Raylib.UnloadFont(regular);
         if (bold.Glyphs == regular.Glyphs) return;

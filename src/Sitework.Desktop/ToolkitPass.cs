@@ -26,7 +26,6 @@ internal sealed class ToolkitPass(GpuTextureCache textures, FontSet fonts)
         if (visible.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        fonts.BeginOverlay();
         foreach (var item in visible)
         {
             switch (item)
@@ -36,7 +35,6 @@ internal sealed class ToolkitPass(GpuTextureCache textures, FontSet fonts)
             }
         }
         Rlgl.DrawRenderBatchActive();
-        fonts.EndOverlay();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -14,6 +14,9 @@ internal interface IUiTextureKeys
 
     int TextKey(bool bold);
     int SpriteKey(Sprite sprite);
+
+    /// <summary>Text rims drawn apart from their texts (see <see cref="ITextLayout.RimInOneQuad"/>), all with one shader.</summary>
+    int RimKey { get; }
 }
 
 /// <summary>How a block of text lines lays out at a pixel size.</summary>
@@ -24,6 +27,9 @@ internal interface ITextLayout
 
     /// <summary>The window rectangle the block's letters can touch when drawn with its top-left corner at <paramref name="topLeft"/>; empty when none.</summary>
     Rect InkBounds(string text, Vector2 topLeft, float blockWidth, float size, bool bold, float horizontal);
+
+    /// <summary>Whether a rim on text of this size is drawn on its own, just before the text, rather than with it.</summary>
+    bool RimInOneQuad(float size, bool bold);
 }
 
 /// <summary>
@@ -48,7 +54,12 @@ internal sealed class UiDrawPlan
         public Vector2 TextTopLeft;
         public Vector2 Block;
         public float Size;
+
+        /// <summary>What of a text this item draws: all of it, only its rim, or all but the rim.</summary>
+        public TextPart Part;
     }
+
+    public enum TextPart { Whole, Rim, AllButRim }
 
     private readonly BatchOrder order = new();
     private Item[] items = new Item[InitialCapacity];
@@ -97,7 +108,14 @@ internal sealed class UiDrawPlan
         if (ink.Width <= 0f || ink.Height <= 0f) return;
         float reach = BoundsMargin + (text.Outline != null ? FontSet.OutlineWidth(size) : 0f);
         var bounds = new Rect(ink.X - reach, ink.Y - reach, ink.Width + 2f * reach, ink.Height + 2f * reach);
-        Add(new Item { Graphic = text, TextTopLeft = topLeft, Block = block, Size = size }, keys.TextKey(text.Bold), bounds);
+        var item = new Item { Graphic = text, TextTopLeft = topLeft, Block = block, Size = size };
+        if (text.Outline != null && layout.RimInOneQuad(size, text.Bold))
+        {
+            // The rim first, so the letters go over it; rims of all texts can then batch together.
+            Add(item with { Part = TextPart.Rim }, keys.RimKey, bounds);
+            item.Part = TextPart.AllButRim;
+        }
+        Add(item, keys.TextKey(text.Bold), bounds);
     }
 
     private void Add(Item item, int key, Rect bounds)

@@ -36,17 +36,19 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
         var shapes = Raylib.GetShapesTexture();
         var shapesRect = Raylib.GetShapesTextureRectangle();
         if (fonts.ShapesWhite is { } white) Raylib.SetShapesTexture(fonts.TextureOf(false), white);
-        fonts.BeginOverlay();
         for (int i = 0; i < plan.Count; i++)
         {
             ref readonly var item = ref plan.InDrawOrder(i);
+            // The plan keeps rims together, so the shader changes only where a run of them starts and ends.
+            if (item.Part == UiDrawPlan.TextPart.Rim) fonts.BeginRims();
+            else fonts.EndRims();
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, item.Dest); break;
                 case Text text: DrawText(text, item); break;
             }
         }
-        fonts.EndOverlay();
+        fonts.EndRims();
         Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
@@ -77,15 +79,24 @@ internal sealed class UiPass(GpuTextureCache textures, FontSet fonts) : IOverlay
             Raylib.DrawTexturePro(textures.Get(image.Sprite.Texture, frame), ToRectangle(source), ToRectangle(dest), Vector2.Zero, 0f, color);
     }
 
+    public int RimKey => RimRunKey;
+
+    // Texture ids are positive; rims read the fonts' texture but with a shader of their own.
+    private const int RimRunKey = -1;
+
     private void DrawText(Text text, in UiDrawPlan.Item item)
     {
         float horizontal = text.Alignment.Horizontal();
-        if (text.Outline is { } rim)
-            fonts.DrawOutlinedBlock(text.Value, item.TextTopLeft, item.Block.X, item.Size, text.Bold, horizontal, text.DrawColor.ToRaylib(),
-                (rim with { A = rim.A * text.DrawColor.A }).ToRaylib());
+        if (item.Part == UiDrawPlan.TextPart.Rim)
+            fonts.DrawRim(text.Value, item.TextTopLeft, item.Block.X, item.Size, text.Bold, horizontal, RimColor(text, text.Outline!.Value));
+        else if (item.Part == UiDrawPlan.TextPart.Whole && text.Outline is { } rim)
+            fonts.DrawOutlinedBlock(text.Value, item.TextTopLeft, item.Block.X, item.Size, text.Bold, horizontal, text.DrawColor.ToRaylib(), RimColor(text, rim));
         else
             fonts.DrawBlock(text.Value, item.TextTopLeft, item.Block.X, item.Size, text.Bold, horizontal, text.DrawColor.ToRaylib());
     }
+
+    // A fading text fades its rim with it.
+    private static Raylib_cs.Color RimColor(Text text, Sitework.Platform.Rendering.Color rim) => (rim with { A = rim.A * text.DrawColor.A }).ToRaylib();
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

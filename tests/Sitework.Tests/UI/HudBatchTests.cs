@@ -32,15 +32,27 @@ public sealed class HudBatchTests
         var drawn = Enumerable.Range(0, plan.Count).Select(i => plan.InDrawOrder(i)).ToArray();
         var listKeys = list.Where(g => drawn.Any(d => d.Graphic == g)).Select(keys.KeyOf).ToArray();
         int textures = listKeys.Distinct().Count();
+        int rims = drawn.Count(d => d.Part == UiDrawPlan.TextPart.Rim);
         Assert.True(BatchOrderTests.Runs(listKeys) > 2, $"the HUD changes texture {BatchOrderTests.Runs(listKeys)} times in list order");
-        Assert.Equal(textures, plan.Batches);
+        // Every rimmed text's rim is an item of its own, and the rims come in one run. That run may have to split
+        // the fonts' run, where letters lie over rectangles drawn from the fonts' texture.
+        Assert.Equal(list.Count(g => g is Text { Outline: not null } && drawn.Any(d => d.Graphic == g)), rims);
+        int rimRuns = Enumerable.Range(0, drawn.Length).Count(i => drawn[i].Part == UiDrawPlan.TextPart.Rim && (i == 0 || drawn[i - 1].Part != UiDrawPlan.TextPart.Rim));
+        Assert.Equal(rims > 0 ? 1 : 0, rimRuns);
+        int kinds = textures + (rims > 0 ? 1 : 0);
+        Assert.InRange(plan.Batches, kinds, kinds + (rims > 0 ? 1 : 0));
         Assert.True(plan.Batches < BatchOrderTests.Runs(listKeys), $"{plan.Batches} batches, {BatchOrderTests.Runs(listKeys)} in list order");
         for (int q = 0; q < drawn.Length; q++)
             for (int p = 0; p < q; p++)
                 if (BatchOrder.Overlap(drawn[p].Bounds, drawn[q].Bounds))
-                    Assert.True(IndexOf(list, drawn[p].Graphic) < IndexOf(list, drawn[q].Graphic),
-                        $"{drawn[q].Graphic.GameObject.Name} went under {drawn[p].Graphic.GameObject.Name}");
+                    Assert.True(DrawnBefore(list, drawn[p], drawn[q]), $"{drawn[q].Graphic.GameObject.Name} went under {drawn[p].Graphic.GameObject.Name}");
     }
+
+    /// <summary>Whether <paramref name="first"/> may be drawn before <paramref name="then"/> where they overlap: in list order, and a text's rim before its letters.</summary>
+    private static bool DrawnBefore(IReadOnlyList<Graphic> list, UiDrawPlan.Item first, UiDrawPlan.Item then) =>
+        first.Graphic == then.Graphic
+            ? first.Part == UiDrawPlan.TextPart.Rim && then.Part == UiDrawPlan.TextPart.AllButRim
+            : IndexOf(list, first.Graphic) < IndexOf(list, then.Graphic);
 
     public static TheoryData<string> Nothings => new(NothingTable.Keys);
 
@@ -104,6 +116,8 @@ public sealed class HudBatchTests
 
         public int PlainKey => Fonts;
 
+        public int RimKey => -1;
+
         public int TextKey(bool bold)
         {
             TextLookups++;
@@ -140,5 +154,7 @@ public sealed class HudBatchTests
             var block = MeasureBlock(text, size, bold);
             return new Rect(topLeft.X, topLeft.Y, block.X, block.Y);
         }
+
+        public bool RimInOneQuad(float size, bool bold) => true;
     }
 }

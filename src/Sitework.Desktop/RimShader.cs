@@ -3,19 +3,18 @@ using Raylib_cs;
 namespace Sitework.Desktop;
 
 /// <summary>
-/// The shader the UI and the toolkit's texts are drawn with. It draws every quad as Raylib's own shader does, but
-/// for the quads of a text's rim: those read the glyph eight times round each pixel, a rim width's pixels off in
-/// each direction, and blend the eight as drawing the glyph eight times in the rim colour would. One such quad per
-/// glyph stands in for eight, on a software GPU whose triangles cost the game's own thread.
+/// The shader the UI's text rims are drawn with: each glyph's rim is one quad, which reads the glyph eight times
+/// round each pixel, a rim width's pixels off in each direction, and blends the eight as drawing the glyph eight
+/// times in the rim colour would. One quad per glyph stands in for eight, on a software GPU whose triangles cost
+/// the game's own thread.
 /// </summary>
 /// <remarks>
-/// Rim quads are told apart from the rest by their texture coordinates: u carries the rim width in pixels as a shift
-/// of <see cref="RimShift"/> per pixel, far out of the 0 to 1 that other quads read. Everything stays in Raylib's
-/// one batch, so a rim costs no extra draw.
+/// Rims of different widths share a batch: a quad's u carries its rim width in pixels as a shift of
+/// <see cref="RimShift"/> per pixel, which the glyph's own u (0 to 1) never blurs.
 /// </remarks>
-internal sealed class OverlayShader : IDisposable
+internal sealed class RimShader : IDisposable
 {
-    /// <summary>How far u is shifted down per pixel of rim width; the glyph's own u (0 to 1) never reaches half of it.</summary>
+    /// <summary>How far u is shifted down per pixel of rim width; the glyph's own u never reaches half of it.</summary>
     public const float RimShift = 4f;
 
     private const string Vertex = """
@@ -47,11 +46,6 @@ internal sealed class OverlayShader : IDisposable
         {
             float width = floor((0.5 * RIM_SHIFT - fragTexCoord.x) / RIM_SHIFT);
             vec2 offset = width * vec2(abs(dFdx(fragTexCoord.x)), abs(dFdy(fragTexCoord.y)));
-            if (width < 1.0)
-            {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-                return;
-            }
             vec2 uv = vec2(fragTexCoord.x + RIM_SHIFT * width, fragTexCoord.y);
             vec4 tint = colDiffuse * fragColor;
             float through = 1.0;
@@ -62,15 +56,15 @@ internal sealed class OverlayShader : IDisposable
         }
         """;
 
-    private OverlayShader(Shader shader) => Shader = shader;
+    private RimShader(Shader shader) => Shader = shader;
 
     public Shader Shader { get; }
 
     /// <summary>Compiles the shader (main thread); null when the GPU refuses it, and rims are then drawn as eight copies.</summary>
-    public static OverlayShader? Load()
+    public static RimShader? Load()
     {
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("RIM_SHIFT", RimShift.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
-        if (Raylib.IsShaderValid(shader)) return new OverlayShader(shader);
+        if (Raylib.IsShaderValid(shader)) return new RimShader(shader);
         Raylib.UnloadShader(shader);
         return null;
     }

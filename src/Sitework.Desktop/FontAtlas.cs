@@ -14,7 +14,7 @@ internal sealed unsafe class FontAtlas
     // Raylib's own padding round each TTF glyph in its atlas: its text drawing reads this far round a glyph.
     private const int GlyphPadding = 4;
 
-    // Glyphs lie further apart than that, so a text rim drawn in one quad per glyph (see OverlayShader) can read
+    // Glyphs lie further apart than that, so a text rim drawn in one quad per glyph (see RimShader) can read
     // round each glyph without reaching its neighbours; the atlases keep the size Raylib's own padding gives them.
     private const int AtlasSpacing = 10;
     private const int DefaultPacking = 0;
@@ -77,8 +77,7 @@ internal sealed unsafe class FontAtlas
         // Sides of a power of two, as the atlases have: texture coordinates divided by them stay exact, so the
         // regular font's letters are read just as from a texture of their own.
         int width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(Math.Max(regular.atlas.Width, bold.atlas.Width), WhiteBand));
-        int boldTop = regular.atlas.Height;
-        int whiteTop = boldTop + bold.atlas.Height;
+        var (boldTop, whiteTop) = Stacking(regular, bold);
         int height = (int)BitOperations.RoundUpToPowerOf2((uint)(whiteTop + WhiteBand));
         var pixels = new byte[width * height * GreyAlphaBytes];
         // Empty texels as the atlases have them: white with no alpha, so a letter's edge blends towards white.
@@ -97,6 +96,10 @@ internal sealed unsafe class FontAtlas
         return new SharedFonts(regular.TakeFont(texture, 0), bold.TakeFont(texture, boldTop), texture, white, rimReach);
     }
 
+    /// <summary>Where the bold atlas and the white block start on the shared texture: the regular atlas on top, then bold, then the block.</summary>
+    private static (int BoldTop, int WhiteTop) Stacking(FontAtlas regular, FontAtlas bold) =>
+        (regular.atlas.Height, regular.atlas.Height + bold.atlas.Height);
+
     /// <summary>Two fonts on one texture, a white texel of it, and how far a text rim may reach on it (<see cref="RimReach"/>).</summary>
     public readonly record struct SharedFonts(Font Regular, Font Bold, Texture2D Texture, Rectangle White, float RimReach);
 
@@ -107,8 +110,7 @@ internal sealed unsafe class FontAtlas
     public static float SharedRimReach(FontAtlas regular, FontAtlas bold)
     {
         if (regular.recs == null || bold.recs == null) throw new InvalidOperationException("this atlas was made into a font already");
-        int boldTop = regular.atlas.Height;
-        int whiteTop = boldTop + bold.atlas.Height;
+        var (boldTop, whiteTop) = Stacking(regular, bold);
         var inked = new List<Rectangle>(regular.glyphCount + bold.glyphCount + 1);
         for (int i = 0; i < regular.glyphCount; i++) inked.Add(regular.recs[i]);
         for (int i = 0; i < bold.glyphCount; i++) inked.Add(bold.recs[i] with { Y = bold.recs[i].Y + boldTop });

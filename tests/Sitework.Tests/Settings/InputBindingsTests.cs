@@ -71,6 +71,31 @@ public sealed class InputBindingsTests
         Assert.Equal("LS Down", again.Pad(GameAction.Camera).ToString());
     }
 
+    // Key hints ask for their text every frame: it is filled once, and filled anew after anything that changes it.
+    [Fact]
+    public void AHintIsFilledOnceAndFollowsEveryRebindingTheAutopilotAndAReset()
+    {
+        var bindings = new InputBindings(StoredSettings.InMemory());
+        const string hint = "{Drive} to go";
+
+        var first = bindings.Fill(hint);
+        Assert.Equal("W / Up to go", first);
+        Assert.Same(first, bindings.Fill(hint));
+
+        Assert.True(bindings.BindKey(GameAction.Drive, 0, Key.Q).Stored);
+        Assert.Equal("Q / Up to go", bindings.Fill(hint));
+        bindings.UseDefaults = true;
+        Assert.Equal("W / Up to go", bindings.Fill(hint));
+        bindings.UseDefaults = false;
+        Assert.Equal("Q / Up to go", bindings.Fill(hint));
+        var pad = bindings.Fill("{Camera:pad}");
+        Assert.True(bindings.BindPad(GameAction.Camera, PadControl.Of(GamepadAxis.LeftY, -1)).Stored);
+        Assert.Equal("LS Down", bindings.Fill("{Camera:pad}"));
+        Assert.NotEqual(pad, bindings.Fill("{Camera:pad}"));
+        bindings.ResetToDefaults();
+        Assert.Equal("W / Up to go", bindings.Fill(hint));
+    }
+
     [Fact]
     public void ResetPutsEveryDefaultBackAndForgetsTheStoredOnes()
     {

@@ -117,7 +117,22 @@ public sealed class InputBindings : IEngineSystem
     /// While the autopilot plays, the game reads the default keys, which are the ones it presses; the player's
     /// own bindings are kept and come back when it lets go.
     /// </summary>
-    public bool UseDefaults { get; set; }
+    public bool UseDefaults
+    {
+        get => useDefaults;
+        set
+        {
+            if (useDefaults == value) return;
+            useDefaults = value;
+            filled.Clear();
+        }
+    }
+
+    private bool useDefaults;
+
+    // Hints ask for their text every frame; each template is filled once until a binding changes.
+    private readonly Dictionary<string, string> filled = new();
+    private const int MaxFilled = 256;
 
     /// <summary>Raised after any binding changed.</summary>
     public event Action? Changed;
@@ -197,6 +212,7 @@ public sealed class InputBindings : IEngineSystem
             current[action] = Copy(Defaults[action]);
             stored?.DeleteKey(KeyPrefix + action);
         }
+        filled.Clear();
         Changed?.Invoke();
     }
 
@@ -210,6 +226,13 @@ public sealed class InputBindings : IEngineSystem
     public string Fill(string template)
     {
         if (template.IndexOf('{') < 0) return template;
+        if (filled.TryGetValue(template, out var done)) return done;
+        if (filled.Count >= MaxFilled) filled.Clear();
+        return filled[template] = FillNow(template);
+    }
+
+    private string FillNow(string template)
+    {
         var text = new StringBuilder(template.Length + 16);
         int at = 0;
         while (at < template.Length)
@@ -247,6 +270,7 @@ public sealed class InputBindings : IEngineSystem
     {
         current[action] = (keys, pad);
         stored?.SetString(KeyPrefix + action, string.Join(",", keys) + "|" + pad.Stored);
+        filled.Clear();
         Changed?.Invoke();
     }
 

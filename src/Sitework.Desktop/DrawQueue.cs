@@ -24,8 +24,9 @@ internal sealed class DrawQueue
     private readonly List<DrawBucket> plain = new();
     private readonly List<DrawBucket> transparent = new();
     private readonly List<(MeshData, Material)> stale = new();
-    private static readonly IComparer<DrawBucket> NearToFar = Comparer<DrawBucket>.Create((a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
-    private static readonly IComparer<DrawBucket> FarToNear = Comparer<DrawBucket>.Create((a, b) => b.NearestDistance.CompareTo(a.NearestDistance));
+    // Comparisons, not comparers: sorting with a comparer makes a new delegate of it every time, every frame.
+    private static readonly Comparison<DrawBucket> NearToFar = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
+    private static readonly Comparison<DrawBucket> FarToNear = (a, b) => b.NearestDistance.CompareTo(a.NearestDistance);
 
     public IReadOnlyList<DrawBucket> Textured => textured;
     public IReadOnlyList<DrawBucket> Plain => plain;

@@ -25,7 +25,14 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     private readonly X11ButtonEvents? buttons = X11ButtonEvents.TryOpen();
     private bool cursorShown = true;
 
-    public RaylibInputDevice(InputSystem input) => this.input = input;
+    // Made once: a method handed over as it is becomes a new delegate at every call.
+    private readonly Func<bool> pointerInWindow;
+
+    public RaylibInputDevice(InputSystem input)
+    {
+        this.input = input;
+        pointerInWindow = PointerInWindow;
+    }
 
     public void Dispose() => buttons?.Dispose();
 
@@ -40,7 +47,7 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed()) queuedPresses.Add(key);
         if (buttons != null)
         {
-            buttons.Poll(PointerInWindow);
+            buttons.Poll(pointerInWindow);
             // A click that came and went since the last frame: where the server has the pointer now, which the
             // window library may not have heard yet.
             if (AnyPressed() && PointerFromServer() is { } at) PointerPosition = at;

@@ -66,15 +66,15 @@ internal sealed class WorldPass : IDisposable
         // Raylib blends everything; opaque geometry needs no read of the colour buffer, which a software GPU feels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var bucket in queue.Textured) DrawBucketed(bucket, frame);
+        DrawAll(queue.Textured, frame);
         if (queue.Textured.Count > 0 && queue.Plain.Count > 0) rasterStart.Now();
-        foreach (var bucket in queue.Plain) DrawBucketed(bucket, frame);
+        DrawAll(queue.Plain, frame);
         Rlgl.EnableColorBlend();
         if (queue.Transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var bucket in queue.Transparent) DrawBucketed(bucket, frame);
+            DrawAll(queue.Transparent, frame);
             Rlgl.EnableDepthMask();
         }
         queue.Clear();
@@ -110,6 +110,12 @@ internal sealed class WorldPass : IDisposable
         float fogEnd = environment.FogEnabled ? environment.FogEnd : float.MaxValue / 2f;
         shader.SetScene(new SceneLighting(Vector3.Normalize(Handedness.ToRightHanded(sunDirection)), Rgb(sunColor), Rgb(environment.AmbientColor),
             view.Eye, view.Forward, Rgb(environment.FogColor), new Vector2(fogStart, fogEnd)));
+    }
+
+    // By index: a foreach over the read-only list would box its enumerator, an allocation every frame.
+    private void DrawAll(IReadOnlyList<DrawBucket> buckets, long frame)
+    {
+        for (int i = 0; i < buckets.Count; i++) DrawBucketed(buckets[i], frame);
     }
 
     private void DrawBucketed(DrawBucket bucket, long frame)

@@ -47,21 +47,37 @@ public abstract class UiEventBase
         try { action(); }
         catch (Exception ex) { engine.Log.Error($"UI listener failed: {ex}"); }
     }
+
+    protected static void Run<T>(Engine engine, Action<T> action, T value)
+    {
+        try { action(value); }
+        catch (Exception ex) { engine.Log.Error($"UI listener failed: {ex}"); }
+    }
+
+    // Listeners are kept in an array that adding or removing replaces: firing walks the array it started with,
+    // so a listener may add or remove listeners, and an event fired every frame (a slider dragged) allocates nothing.
+    protected static TListener[] With<TListener>(TListener[] listeners, TListener listener) => [.. listeners, listener];
+
+    protected static TListener[] Without<TListener>(TListener[] listeners, TListener listener)
+    {
+        int at = Array.IndexOf(listeners, listener);
+        return at < 0 ? listeners : [.. listeners.AsSpan(0, at), .. listeners.AsSpan(at + 1)];
+    }
 }
 
 /// <summary>An event without arguments (click, pointer down, pointer up).</summary>
 public sealed class UiEvent : UiEventBase
 {
-    private readonly List<Action> listeners = new();
+    private Action[] listeners = [];
 
-    public override int ListenerCount => listeners.Count;
-    public void AddListener(Action listener) => listeners.Add(listener);
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
+    public override int ListenerCount => listeners.Length;
+    public void AddListener(Action listener) => listeners = With(listeners, listener);
+    public void RemoveListener(Action listener) => listeners = Without(listeners, listener);
+    public void RemoveAllListeners() => listeners = [];
 
     public void Invoke(Engine engine)
     {
-        foreach (var listener in listeners.ToArray()) Run(engine, listener);
+        foreach (var listener in listeners) Run(engine, listener);
         InvokeBindings(engine);
     }
 }
@@ -69,16 +85,16 @@ public sealed class UiEvent : UiEventBase
 /// <summary>An event with a value (a slider's new value); bound operations are called without it.</summary>
 public sealed class UiEvent<T> : UiEventBase
 {
-    private readonly List<Action<T>> listeners = new();
+    private Action<T>[] listeners = [];
 
-    public override int ListenerCount => listeners.Count;
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
+    public override int ListenerCount => listeners.Length;
+    public void AddListener(Action<T> listener) => listeners = With(listeners, listener);
+    public void RemoveListener(Action<T> listener) => listeners = Without(listeners, listener);
+    public void RemoveAllListeners() => listeners = [];
 
     public void Invoke(Engine engine, T value)
     {
-        foreach (var listener in listeners.ToArray()) Run(engine, () => listener(value));
+        foreach (var listener in listeners) Run(engine, listener, value);
         InvokeBindings(engine);
     }
 }

@@ -36,6 +36,13 @@ internal sealed class LoadAheadPainting
             looked = objects.Count;
             return;
         }
+        HandOver(objects);
+    }
+
+    // Apart from AfterFrame: the lambdas' captured locals are made where their scope opens, which would be every
+    // frame, load or not.
+    private void HandOver(IReadOnlyList<SceneObject> objects)
+    {
         // Fewer than last time: some were removed, so the places moved; look again from the start.
         if (looked > objects.Count) looked = 0;
         var (pictures, meshes) = BackgroundPainting.Unpainted(objects, looked, handedOver);

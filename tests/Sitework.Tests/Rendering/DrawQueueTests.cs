@@ -139,4 +139,37 @@ public sealed class DrawQueueTests
             Assert.True(nearFirst ? before <= after : before >= after, $"{stage[i - 1].Mesh.Name} at {before} before {stage[i].Mesh.Name} at {after}");
         }
     }
+
+    // A window draws sixty of these a second: once its groups exist, gathering a view, sorting it and handing the
+    // loader nothing to paint allocate nothing, or the collector would stop the game every few seconds.
+    [Fact]
+    public void A_steady_view_is_gathered_and_sorted_and_an_idle_loader_looked_at_without_allocating()
+    {
+        var yard = new Yard();
+        var box = Meshes.Box(1f, 1f, 1f);
+        var pane = Meshes.Box(1f, 1f, 0.1f);
+        // Two groups in every stage, so that each stage is sorted.
+        yard.Put("field", Meshes.Plane(400f, 400f), yard.Grass, new Vector3(0f, 0f, 150f));
+        yard.Put("yard", Meshes.Plane(20f, 20f), yard.Dirt, new Vector3(0f, 0.02f, 30f));
+        for (int i = 0; i < 6; i++) yard.Put("crate " + i, i % 2 == 0 ? box : pane, yard.Paint, new Vector3(i - 3f, 0.5f, 10f + 7f * i));
+        yard.Put("glass", box, yard.Glass, new Vector3(1f, 1f, 12f));
+        yard.Put("far glass", pane, yard.Glass, new Vector3(-1f, 1f, 25f));
+        var queue = yard.Gather();
+        var loader = new LoadAheadPainting(yard.T.Engine);
+        var world = RenderWorld.For(yard.T.Engine);
+        loader.AfterFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 2; frame < 50; frame++)
+        {
+            queue.Gather(world, yard.Camera, frame);
+            queue.Clear();
+            loader.AfterFrame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        queue.Gather(world, yard.Camera, frame: 50);
+        Assert.Equal((2, 2, 2), (queue.Textured.Count, queue.Plain.Count, queue.Transparent.Count));
+    }
 }

@@ -43,6 +43,13 @@ public sealed class DrawQueueTests
             });
         }
 
+        /// <summary>The textured ground: a wide field of grass and a dirt yard on it.</summary>
+        public void PutGround()
+        {
+            Put("field", Meshes.Plane(400f, 400f), Grass, new Vector3(0f, 0f, 150f));
+            Put("yard", Meshes.Plane(20f, 20f), Dirt, new Vector3(0f, 0.02f, 30f));
+        }
+
         public DrawQueue Gather(DrawQueue? queue = null)
         {
             T.Frames(1);
@@ -60,8 +67,7 @@ public sealed class DrawQueueTests
         var yard = new Yard();
         var box = Meshes.Box(1f, 1f, 1f);
         var pane = Meshes.Box(1f, 1f, 0.1f);
-        yard.Put("field", Meshes.Plane(400f, 400f), yard.Grass, new Vector3(0f, 0f, 150f));
-        yard.Put("yard", Meshes.Plane(20f, 20f), yard.Dirt, new Vector3(0f, 0.02f, 30f));
+        yard.PutGround();
         // Two meshes for the props, so each is its own group with its own nearest copy.
         var far = Meshes.Box(1f, 2f, 1f);
         yard.Put("far crate", far, yard.Paint, new Vector3(0f, 0f, 80f));
@@ -149,8 +155,7 @@ public sealed class DrawQueueTests
         var box = Meshes.Box(1f, 1f, 1f);
         var pane = Meshes.Box(1f, 1f, 0.1f);
         // Two groups in every stage, so that each stage is sorted.
-        yard.Put("field", Meshes.Plane(400f, 400f), yard.Grass, new Vector3(0f, 0f, 150f));
-        yard.Put("yard", Meshes.Plane(20f, 20f), yard.Dirt, new Vector3(0f, 0.02f, 30f));
+        yard.PutGround();
         for (int i = 0; i < 6; i++) yard.Put("crate " + i, i % 2 == 0 ? box : pane, yard.Paint, new Vector3(i - 3f, 0.5f, 10f + 7f * i));
         yard.Put("glass", box, yard.Glass, new Vector3(1f, 1f, 12f));
         yard.Put("far glass", pane, yard.Glass, new Vector3(-1f, 1f, 25f));

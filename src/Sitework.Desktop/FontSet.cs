@@ -148,14 +148,17 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         return split;
     }
 
+    /// <summary>Where the <paramref name="index"/>th line of a block starts, placed by <paramref name="horizontal"/> (0 left, 1 right) within the block.</summary>
+    private System.Numerics.Vector2 LineTopLeft(string line, int index, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal) =>
+        topLeft + new System.Numerics.Vector2((blockWidth - LineWidth(line, size, isBold)) * horizontal, index * LineHeight(size));
+
     /// <summary>Draws a block of lines with its top-left corner at <paramref name="topLeft"/>, each line placed by <paramref name="horizontal"/> (0 left, 1 right) within the block.</summary>
     public void DrawBlock(string text, System.Numerics.Vector2 topLeft, float blockWidth, float size, bool isBold, float horizontal, Raylib_cs.Color color)
     {
         var split = Lines(text);
         for (int i = 0; i < split.Length; i++)
         {
-            float width = LineWidth(split[i], size, isBold);
-            Draw(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, color);
+            Draw(split[i], LineTopLeft(split[i], i, topLeft, blockWidth, size, isBold, horizontal), size, isBold, color);
         }
     }
 
@@ -182,8 +185,7 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         var split = Lines(text);
         for (int i = 0; i < split.Length; i++)
         {
-            float width = LineWidth(split[i], size, isBold);
-            DrawRimLine(split[i], topLeft + new System.Numerics.Vector2((blockWidth - width) * horizontal, i * LineHeight(size)), size, isBold, rim, w);
+            DrawRimLine(split[i], LineTopLeft(split[i], i, topLeft, blockWidth, size, isBold, horizontal), size, isBold, rim, w);
         }
     }
 
@@ -251,8 +253,8 @@ internal sealed unsafe class FontSet : ITextLayout, IDisposable
         {
             var ink = InkOf(split[i], isBold);
             if (ink.IsEmpty) continue;
-            float x = topLeft.X + (blockWidth - LineWidth(split[i], size, isBold)) * horizontal;
-            float y = topLeft.Y + i * LineHeight(size);
+            var start = LineTopLeft(split[i], i, topLeft, blockWidth, size, isBold, horizontal);
+            float x = start.X, y = start.Y;
             all = all.Union(x + ink.MinX * scale, y + ink.MinY * scale, x + ink.MaxX * scale, y + ink.MaxY * scale);
         }
         return all.IsEmpty ? default : new Platform.UI.Rect(all.MinX, all.MinY, all.MaxX - all.MinX, all.MaxY - all.MinY);

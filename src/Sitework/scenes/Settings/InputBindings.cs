@@ -212,8 +212,7 @@ public sealed class InputBindings : IEngineSystem
             current[action] = Copy(Defaults[action]);
             stored?.DeleteKey(KeyPrefix + action);
         }
-        filled.Clear();
-        Changed?.Invoke();
+        OnChanged();
     }
 
     /// <summary>"W / Up": the action's keys as a hint shows them.</summary>
@@ -266,12 +265,18 @@ public sealed class InputBindings : IEngineSystem
 
     private (Key[] Keys, PadControl Pad) Effective(GameAction action) => UseDefaults ? Defaults[action] : current[action];
 
+    // Hints filled from the old bindings are stale.
+    private void OnChanged()
+    {
+        filled.Clear();
+        Changed?.Invoke();
+    }
+
     private void Set(GameAction action, Key[] keys, PadControl pad)
     {
         current[action] = (keys, pad);
         stored?.SetString(KeyPrefix + action, string.Join(",", keys) + "|" + pad.Stored);
-        filled.Clear();
-        Changed?.Invoke();
+        OnChanged();
     }
 
     /// <summary>The stored binding; the default when there is none or it cannot be read.</summary>

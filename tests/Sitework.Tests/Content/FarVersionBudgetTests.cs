@@ -98,6 +98,21 @@ public class FarVersionBudgetTests
         }
     }
 
+    [Fact]
+    public void AFencePanelLosesItsBarsFirstAndKeepsItsFrameAndBand()
+    {
+        var fence = Props.FencePanel();
+        var withoutBars = DrawnFrom(fence, PaintedMesh.ThinPartsFrom + 1f);
+
+        Assert.NotSame(fence, withoutBars);
+        Assert.Same(withoutBars, DrawnFrom(fence, PaintedMesh.DefaultFarFrom - 1f));
+        Assert.Same(fence, DrawnFrom(fence, PaintedMesh.ThinPartsFrom - 1f));
+        // Seven bars of four sides go; the posts, the rails and the orange band stay whole.
+        Assert.Equal(fence.TriangleCount - 7 * 4 * 2, withoutBars.TriangleCount);
+        Assert.Equal(ColoursOf(fence), ColoursOf(withoutBars));
+        Assert.Equal(fence.Bounds.Radius, withoutBars.Bounds.Radius, 2);
+    }
+
     [Theory]
     [InlineData("cone")]
     [InlineData("fence")]

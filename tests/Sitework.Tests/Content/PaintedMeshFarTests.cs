@@ -108,6 +108,53 @@ public class PaintedMeshFarTests
         Assert.Equal(4f, mesh.Far!.Positions.Max(p => p.X), 3);
     }
 
+    // Seven bars a step too thin for the thin-part version, clear of a rail long enough to stay in it though thinner still.
+    private static PaintedMesh Railing(bool thinPartsGoFirst)
+    {
+        var railing = Base().CylinderY(new Vector3(-3f, 1f, 0f), 0.5f, 2f, Paint, 12);
+        if (thinPartsGoFirst) railing.ThinPartsGoFirst();
+        for (int i = 0; i < 7; i++) railing.Box(new Vector3(2f + i * 0.4f, 0.9f, 0f), new Vector3(0.02f, 1.6f, 0.02f), Paint);
+        railing.Box(new Vector3(3.2f, 1.9f, 0f), new Vector3(3f, 0.05f, 0.05f), Paint);
+        return railing;
+    }
+
+    [Fact]
+    public void AModelWhoseThinPartsGoFirstDrawsAVersionWithoutThemFromAStepNearerThanItsFarOne()
+    {
+        var mesh = Railing(thinPartsGoFirst: true).Build("railing");
+        var plain = Railing(thinPartsGoFirst: false).Build("railing");
+        var bars = 7 * Meshes.Box(0.02f, 1.6f, 0.02f).TriangleCount;
+
+        // One version more, in front of the far ones, which stay as they were.
+        var counts = TrianglesPerVersion(mesh);
+        var plainCounts = TrianglesPerVersion(plain);
+        Assert.Equal(plainCounts.Length + 1, counts.Length);
+        Assert.Equal(plainCounts[0], counts[0]);
+        Assert.Equal(plainCounts.Skip(1), counts.Skip(2));
+        // It is the model less the bars: the rail, the post and the round part's every side stay.
+        Assert.Equal(counts[0] - bars, counts[1]);
+        Assert.Equal(PaintedMesh.ThinPartsFrom, mesh.FarFrom);
+        Assert.Equal(plain.FarFrom, mesh.Far!.FarFrom);
+        Assert.Equal(plain.Far!.FarFrom, mesh.Far.Far!.FarFrom);
+        Assert.True(PaintedMesh.ThinPartsFrom < plain.FarFrom);
+        Assert.Equal(3.2f + 1.5f, mesh.Far.Positions.Max(p => p.X), 3);
+        Assert.All(mesh.Far.Indices, i => Assert.InRange(i, 0, mesh.Far.VertexCount - 1));
+    }
+
+    [Fact]
+    public void AModelWithNoThinPartsOrAFarVersionNearerThanTheThinPartsOneKeepsItsVersions()
+    {
+        var noThin = Base().ThinPartsGoFirst().CylinderY(new Vector3(-3f, 1f, 0f), 0.5f, 2f, Paint, 12).Build("drum");
+        Assert.Equal(PaintedMesh.DefaultFarFrom, noThin.FarFrom);
+        Assert.Equal(3, TrianglesPerVersion(noThin).Length);
+
+        var early = Railing(thinPartsGoFirst: true);
+        early.FarFrom = PaintedMesh.ThinPartsFrom;
+        var mesh = early.Build("early");
+        Assert.Equal(PaintedMesh.ThinPartsFrom, mesh.FarFrom);
+        Assert.Equal(TrianglesPerVersion(Railing(thinPartsGoFirst: false).Build("plain")).Length, TrianglesPerVersion(mesh).Length);
+    }
+
     [Fact]
     public void AModelOfBigPartsOnlyHasNoFarVersion() =>
         Assert.Null(Base().Box(new Vector3(3f, 1f, 0f), new Vector3(2f, 2f, 2f), Paint).Build("blocks").Far);

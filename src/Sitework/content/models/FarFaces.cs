@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Sitework.Content.Models;
 
-/// <summary>Where one part's triangles lie in a model; a solid part is convex and closed, bounded by <see cref="Bounds"/> or else by its own faces' planes.</summary>
-internal readonly record struct PartRange(int FirstIndex, int EndIndex, bool Solid, Plane[]? Bounds);
+/// <summary>
+/// Where one part's triangles lie in a model, and how wide the part is (the middle and the largest of its three
+/// extents); a solid part is convex and closed, bounded by <see cref="Bounds"/> or else by its own faces' planes.
+/// </summary>
+internal readonly record struct PartRange(int FirstIndex, int EndIndex, bool Solid, Plane[]? Bounds, (float Middle, float Largest) Extents);
 
 /// <summary>
 /// Which triangles a version of a model keeps (a close-up one only loses the first kind). From where it is drawn some

@@ -25,6 +25,15 @@ public sealed class PaintedMesh
 
     public const float FarStep = 2.5f;
 
+    /// <summary>
+    /// A model whose thin parts go first (<see cref="ThinPartsGoFirst"/>) draws a version without them from this many
+    /// metres on: a step nearer than its far version, for parts a step thinner, so they too are a pixel or two across.
+    /// </summary>
+    public const float ThinPartsFrom = DefaultFarFrom / FarStep;
+
+    /// <summary>Parts narrower than this (by the far versions' measure) are the thin ones.</summary>
+    public const float ThinPart = FarSmallestPart / FarStep;
+
     /// <summary>Round parts are cut with this share of their sides in the far version, never fewer than <see cref="FarMinSegments"/>.</summary>
     private const int FarSegmentDivisor = 2;
     private const int FarMinSegments = 4;
@@ -46,6 +55,9 @@ public sealed class PaintedMesh
 
     // Set for a model that never leaves the ground: its far versions leave out the faces it stands on.
     private bool standsOnGround;
+
+    // Set for a model of many thin bars: it is drawn without them from nearer than its far version.
+    private bool thinPartsGoFirst;
 
     public PaintedMesh() : this(FarVersions, 0f) { }
 
@@ -114,7 +126,7 @@ public sealed class PaintedMesh
     {
         int firstVertex = positions.Count, firstIndex = indices.Count;
         AddHere(shape, color, place, solid, bounds);
-        if (Far != null) Far.CopyIfWideEnough(this, firstVertex, firstIndex, Extents(shape, place));
+        if (Far != null) Far.CopyIfWideEnough(this, firstVertex, firstIndex, parts[^1].Extents);
         return this;
     }
 
@@ -172,7 +184,7 @@ public sealed class PaintedMesh
             indices.Add(first + shape.Indices[mirrored ? t + 2 : t + 1]);
             indices.Add(first + shape.Indices[mirrored ? t + 1 : t + 2]);
         }
-        parts.Add(new PartRange(firstIndex, indices.Count, solid, bounds));
+        parts.Add(new PartRange(firstIndex, indices.Count, solid, bounds, Extents(shape, place)));
         return this;
     }
 
@@ -331,19 +343,67 @@ public sealed class PaintedMesh
         // Up close too, what lies inside another part never shows.
         var drawn = FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts, smallestPart: 0f, standsOnGround);
         var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), drawn, colors.ToArray(), name);
-        AttachFar(mesh, name);
+        var withoutThin = WithoutThinParts(drawn.Length, name);
+        if (withoutThin == null) AttachFar(mesh, name, indices.Count);
+        else
+        {
+            mesh.Far = withoutThin;
+            mesh.FarFrom = ThinPartsFrom;
+            AttachFar(withoutThin, name, withoutThin.TriangleCount * 3);
+        }
         return mesh;
     }
 
-    private void AttachFar(MeshData mesh, string name)
+    /// <summary>
+    /// Leaves out the thin parts of this model from <see cref="ThinPartsFrom"/> on, before its far version does: for a
+    /// model seen by the hundred whose thin parts are many (a mesh fence's bars). A model whose thin parts together look
+    /// like something bigger (a bundle of rods) keeps them until its far version draws that instead.
+    /// </summary>
+    public PaintedMesh ThinPartsGoFirst()
     {
-        // A far version hardly simpler than this one is skipped for the next one, drawn from where that one would be.
+        thinPartsGoFirst = true;
+        return this;
+    }
+
+    /// <summary>This model less its thin parts, or null when it is not asked for or would not save enough triangles.</summary>
+    private MeshData? WithoutThinParts(int drawnIndexCount, string name)
+    {
+        if (!thinPartsGoFirst || Far == null || FarFrom <= ThinPartsFrom) return null;
+        var wide = parts.FindAll(part => WideEnough(part.Extents, ThinPart));
+        if (wide.Count == parts.Count) return null;
+        var kept = FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), wide, smallestPart: 0f, standsOnGround);
+        if (kept.Length == 0 || kept.Length > drawnIndexCount * FarWorthIfAtMost) return null;
+        var map = new int[positions.Count];
+        Array.Fill(map, -1);
+        int count = 0;
+        foreach (int i in kept)
+            if (map[i] < 0) map[i] = count++;
+        var keptPositions = new Vector3[count];
+        var keptNormals = new Vector3[count];
+        var keptUvs = new Vector2[count];
+        var keptColors = new Color[count];
+        for (int v = 0; v < map.Length; v++)
+        {
+            int to = map[v];
+            if (to < 0) continue;
+            keptPositions[to] = positions[v];
+            keptNormals[to] = normals[v];
+            keptUvs[to] = uvs[v];
+            keptColors[to] = colors[v];
+        }
+        for (int i = 0; i < kept.Length; i++) kept[i] = map[kept[i]];
+        return new MeshData(keptPositions, keptNormals, keptUvs, kept, keptColors, name + " without thin parts");
+    }
+
+    private void AttachFar(MeshData mesh, string name, int nearerIndexCount)
+    {
+        // A far version hardly simpler than the one before it is skipped for the next one, drawn from where that one would be.
         float from = FarFrom;
         for (var far = Far; far != null; far = far.Far)
         {
             far.farFrom ??= from * FarStep;
             var drawn = far.Drawn();
-            if (drawn.Indices.Length > 0 && drawn.Indices.Length <= DrawnIndexCount * FarWorthIfAtMost)
+            if (drawn.Indices.Length > 0 && drawn.Indices.Length <= nearerIndexCount * FarWorthIfAtMost)
             {
                 mesh.Far = far.BuildWhenRead(name + " far");
                 mesh.FarFrom = from;
@@ -358,7 +418,7 @@ public sealed class PaintedMesh
     {
         var drawn = Drawn();
         var mesh = new MeshData(drawn.VertexCount, drawn.Indices.Length, withColors: true, CopyInto, name);
-        AttachFar(mesh, name);
+        AttachFar(mesh, name, drawn.Indices.Length);
         return mesh;
     }
 
@@ -376,8 +436,6 @@ public sealed class PaintedMesh
         }
         for (int i = 0; i < kept.Length; i++) mesh.Indices[i] = map[kept[i]];
     }
-
-    private int DrawnIndexCount => smallestPart == 0f ? indices.Count : Drawn().Indices.Length;
 
     private (int[] VertexMap, int VertexCount, int[] Indices)? drawn;
 

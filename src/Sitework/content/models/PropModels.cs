@@ -132,10 +132,12 @@ public sealed class PropModels
     /// <summary>
     /// A mesh site fence panel, <see cref="FencePanelLength"/> along X, on two concrete feet. Sites are ringed with
     /// hundreds of these, so faces that never show are left out: the undersides on the ground or inside a foot,
-    /// the rails' ends inside the posts and the bars' ends inside the rails.
+    /// the rails' ends inside the posts and the bars' ends inside the rails. The bars, under a pixel wide a few dozen
+    /// metres away, go first.
     /// </summary>
     public MeshData FencePanel() => Get("fence", m =>
     {
+        m.ThinPartsGoFirst();
         float half = FencePanelLength * 0.5f;
         var noUnderside = BoxFaces.All & ~BoxFaces.Bottom;
         foreach (float x in new[] { -half, half })

@@ -123,6 +123,8 @@ public class PaintedMeshFarTests
     {
         var mesh = Railing(thinPartsGoFirst: true).Build("railing");
         var plain = Railing(thinPartsGoFirst: false).Build("railing");
+        // Like the far versions, it takes its arrays only when first read.
+        Assert.False(mesh.Far!.IsFilled);
         var bars = 7 * Meshes.Box(0.02f, 1.6f, 0.02f).TriangleCount;
 
         // One version more, in front of the far ones, which stay as they were.
@@ -134,7 +136,7 @@ public class PaintedMeshFarTests
         // It is the model less the bars: the rail, the post and the round part's every side stay.
         Assert.Equal(counts[0] - bars, counts[1]);
         Assert.Equal(PaintedMesh.ThinPartsFrom, mesh.FarFrom);
-        Assert.Equal(plain.FarFrom, mesh.Far!.FarFrom);
+        Assert.Equal(plain.FarFrom, mesh.Far.FarFrom);
         Assert.Equal(plain.Far!.FarFrom, mesh.Far.Far!.FarFrom);
         Assert.True(PaintedMesh.ThinPartsFrom < plain.FarFrom);
         Assert.Equal(3.2f + 1.5f, mesh.Far.Positions.Max(p => p.X), 3);

@@ -373,26 +373,8 @@ public sealed class PaintedMesh
         if (wide.Count == parts.Count) return null;
         var kept = FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), wide, smallestPart: 0f, standsOnGround);
         if (kept.Length == 0 || kept.Length > drawnIndexCount * FarWorthIfAtMost) return null;
-        var map = new int[positions.Count];
-        Array.Fill(map, -1);
-        int count = 0;
-        foreach (int i in kept)
-            if (map[i] < 0) map[i] = count++;
-        var keptPositions = new Vector3[count];
-        var keptNormals = new Vector3[count];
-        var keptUvs = new Vector2[count];
-        var keptColors = new Color[count];
-        for (int v = 0; v < map.Length; v++)
-        {
-            int to = map[v];
-            if (to < 0) continue;
-            keptPositions[to] = positions[v];
-            keptNormals[to] = normals[v];
-            keptUvs[to] = uvs[v];
-            keptColors[to] = colors[v];
-        }
-        for (int i = 0; i < kept.Length; i++) kept[i] = map[kept[i]];
-        return new MeshData(keptPositions, keptNormals, keptUvs, kept, keptColors, name + " without thin parts");
+        var subset = Subset(kept);
+        return new MeshData(subset.VertexCount, kept.Length, withColors: true, mesh => CopyInto(mesh, subset), name + " without thin parts");
     }
 
     private void AttachFar(MeshData mesh, string name, int nearerIndexCount)
@@ -422,9 +404,12 @@ public sealed class PaintedMesh
         return mesh;
     }
 
-    private void CopyInto(MeshData mesh)
+    private void CopyInto(MeshData mesh) => CopyInto(mesh, Drawn());
+
+    /// <summary>Fills <paramref name="mesh"/> with the kept triangles of this version and the vertices they use.</summary>
+    private void CopyInto(MeshData mesh, (int[] VertexMap, int VertexCount, int[] Indices) subset)
     {
-        var (map, _, kept) = Drawn();
+        var (map, _, kept) = subset;
         for (int v = 0; v < map.Length; v++)
         {
             int to = map[v];
@@ -446,14 +431,19 @@ public sealed class PaintedMesh
     private (int[] VertexMap, int VertexCount, int[] Indices) Drawn()
     {
         if (drawn is { } known) return known;
-        var kept = FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts, smallestPart, standsOnGround);
+        drawn = Subset(FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts, smallestPart, standsOnGround));
+        return drawn.Value;
+    }
+
+    /// <summary>The <paramref name="kept"/> triangles, and where each vertex they use goes in a mesh of those alone (-1: unused).</summary>
+    private (int[] VertexMap, int VertexCount, int[] Indices) Subset(int[] kept)
+    {
         var map = new int[positions.Count];
         Array.Fill(map, -1);
         int count = 0;
         foreach (int i in kept)
             if (map[i] < 0) map[i] = count++;
-        drawn = (map, count, kept);
-        return drawn.Value;
+        return (map, count, kept);
     }
 
     /// <summary>

@@ -407,7 +407,7 @@ public sealed class PaintedMesh
     private void CopyInto(MeshData mesh) => CopyInto(mesh, Drawn());
 
     /// <summary>Fills <paramref name="mesh"/> with the kept triangles of this version and the vertices they use.</summary>
-    private void CopyInto(MeshData mesh, (int[] VertexMap, int VertexCount, int[] Indices) subset)
+    private void CopyInto(MeshData mesh, KeptTriangles subset)
     {
         var (map, _, kept) = subset;
         for (int v = 0; v < map.Length; v++)
@@ -422,13 +422,13 @@ public sealed class PaintedMesh
         for (int i = 0; i < kept.Length; i++) mesh.Indices[i] = map[kept[i]];
     }
 
-    private (int[] VertexMap, int VertexCount, int[] Indices)? drawn;
+    private KeptTriangles? drawn;
 
     /// <summary>
     /// The triangles this far version draws, and where each kept vertex goes: every part it holds, less what nobody
     /// sees from its distance (<see cref="FarFaces"/>).
     /// </summary>
-    private (int[] VertexMap, int VertexCount, int[] Indices) Drawn()
+    private KeptTriangles Drawn()
     {
         if (drawn is { } known) return known;
         drawn = Subset(FarFaces.Kept(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(indices), parts, smallestPart, standsOnGround));
@@ -436,15 +436,18 @@ public sealed class PaintedMesh
     }
 
     /// <summary>The <paramref name="kept"/> triangles, and where each vertex they use goes in a mesh of those alone (-1: unused).</summary>
-    private (int[] VertexMap, int VertexCount, int[] Indices) Subset(int[] kept)
+    private KeptTriangles Subset(int[] kept)
     {
         var map = new int[positions.Count];
         Array.Fill(map, -1);
         int count = 0;
         foreach (int i in kept)
             if (map[i] < 0) map[i] = count++;
-        return (map, count, kept);
+        return new KeptTriangles(map, count, kept);
     }
+
+    /// <summary>Triangles a version keeps, and where each vertex they use goes in a mesh of those alone (-1: unused).</summary>
+    private readonly record struct KeptTriangles(int[] VertexMap, int VertexCount, int[] Indices);
 
     /// <summary>
     /// Marks a model that always stands on the ground and is never lifted, tipped or seen from below (a prop, a tree): its
